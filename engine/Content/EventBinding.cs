@@ -1,0 +1,45 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// One stored call of an event: a public method of a component on a target object, with an optional fixed
+/// argument. Content creates and checks bindings when it loads.
+/// </summary>
+public sealed class EventBinding
+{
+    public EventBinding(Component target, MethodInfo method, bool hasArgument, object? argument)
+    {
+        Target = target;
+        Method = method;
+        HasArgument = hasArgument;
+        Argument = argument;
+    }
+
+    public Component Target { get; private set; }
+    public MethodInfo Method { get; private set; }
+    public bool HasArgument { get; private set; }
+    public object? Argument { get; private set; }
+
+    public string Describe() => $"{Target.GetType().FullName}.{Method.Name} on '{Target.GameObjectOrNull?.Name}'";
+
+    /// <summary>Calls the method: with the fixed argument, else with the event's value when the method takes one.</summary>
+    internal void Invoke(object? dynamicValue, bool hasDynamicValue)
+    {
+        if (!EngineObject.IsAlive(Target))
+        {
+            Log.Warning($"Event target is gone: {Method.DeclaringType?.Name}.{Method.Name}");
+            return;
+        }
+        var parameters = Method.GetParameters();
+        object?[]? args = parameters.Length == 0 ? null
+            : HasArgument ? new[] { Argument }
+            : hasDynamicValue ? new[] { dynamicValue }
+            : new[] { parameters[0].ParameterType.IsValueType ? Activator.CreateInstance(parameters[0].ParameterType) : null };
+        try { Method.Invoke(Target, args); }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            Log.Exception(e.InnerException, Describe());
+        }
+    }
+}

@@ -1,0 +1,91 @@
+namespace Engine;
+
+public sealed partial class Runtime
+{
+    /// <summary>
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> seconds: clocks, pending Starts, physics steps with
+    /// FixedUpdate, Update, routines, delayed calls, LateUpdate, end-of-frame routines, queued destruction and
+    /// a requested scene load.
+    /// </summary>
+    public void Step(float realDeltaSeconds)
+    {
+        MakeCurrent();
+        if (realDeltaSeconds < 0f) realDeltaSeconds = 0f;
+
+        var clock = Clock;
+        clock.FrameCount++;
+        clock.RealtimeSinceStartup += realDeltaSeconds;
+        clock.UnscaledDeltaTime = Math.Min(realDeltaSeconds, clock.MaximumDeltaTime);
+        clock.UnscaledTime += clock.UnscaledDeltaTime;
+        clock.DeltaTime = clock.UnscaledDeltaTime * clock.TimeScale;
+        clock.GameTime += clock.DeltaTime;
+
+        RunPendingStarts();
+        foreach (var system in _systems) system.OnFrameStart(this);
+
+        RunFixedSteps();
+
+        RunPendingStarts();
+        ForEachActive(static b => BehaviourTypeInfo.Get(b.GetType()).HasUpdate, static b => b.Update(), "Update");
+        Routines.ResumeFrameRoutines();
+        DelayedCalls.Run();
+        ForEachActive(static b => BehaviourTypeInfo.Get(b.GetType()).HasLateUpdate, static b => b.LateUpdate(), "LateUpdate");
+        foreach (var system in _systems) system.OnLateFrame(this);
+        Routines.ResumeEndOfFrameRoutines();
+
+        ProcessDestroyQueue();
+        Scenes.LoadRequestedScene();
+        foreach (var system in _systems) system.OnFrameEnd(this);
+        Settings.Flush();
+    }
+
+    private readonly List<Behaviour> _startBuffer = new();
+    private double _fixedAccumulator;
+
+    private void RunFixedSteps()
+    {
+        var clock = Clock;
+        _fixedAccumulator += clock.DeltaTime;
+        var step = clock.FixedDeltaTime;
+        // A tiny epsilon keeps 0.02 steps from slipping a frame through float rounding.
+        while (_fixedAccumulator + 1e-6 >= step)
+        {
+            _fixedAccumulator -= step;
+            clock.FixedTime += step;
+            clock.InFixedStep = true;
+            try
+            {
+                foreach (var system in _systems) system.OnFixedStep(this, step);
+                ForEachActive(static b => BehaviourTypeInfo.Get(b.GetType()).HasFixedUpdate, static b => b.FixedUpdate(), "FixedUpdate");
+                Routines.ResumeFixedStepRoutines();
+            }
+            finally { clock.InFixedStep = false; }
+        }
+        if (_fixedAccumulator < 0) _fixedAccumulator = 0;
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        _startBuffer.Clear();
+        _startBuffer.AddRange(_pendingStart);
+        foreach (var b in _startBuffer)
+        {
+            if (b.IsDestroyed || b._started) { _pendingStart.Remove(b); continue; }
+            if (!b.IsActiveAndEnabled) continue;
+            b._started = true;
+            _pendingStart.Remove(b);
+            Call(b, static x => x.Start(), "Start");
+        }
+    }
+
+    private void ForEachActive(Func<Behaviour, bool> wants, Action<Behaviour> callback, string name)
+    {
+        _frameBuffer.Clear();
+        foreach (var b in _behaviours)
+            if (b._started && wants(b)) _frameBuffer.Add(b);
+        foreach (var b in _frameBuffer)
+            if (!b.IsDestroyed && b._started && b._enabledCalled && b.Enabled)
+                Call(b, callback, name);
+    }
+}

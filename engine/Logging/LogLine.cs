@@ -1,0 +1,6 @@
+namespace Engine;
+
+public readonly record struct LogLine(LogLevel Level, string Message)
+{
+    public override string ToString() => $"[{Level}] {Message}";
+}
