@@ -18,6 +18,7 @@ public sealed partial class Runtime : IDisposable
 
     public Runtime(RuntimeOptions options)
     {
+        foreach (var sink in options.LogSinks) Log.AddSink(sink);
         DataFolder = Path.GetFullPath(options.DataFolder);
         Directory.CreateDirectory(DataFolder);
         WallClock = options.WallClock;

@@ -10,4 +10,7 @@ public sealed class RuntimeOptions
 
     public IWallClock WallClock { get; init; } = new SystemWallClock();
     public int? RandomSeed { get; init; }
+
+    /// <summary>Sinks attached before anything is logged, so messages from start-up are kept too.</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
 }

@@ -20,8 +20,8 @@ public sealed class HeadlessRunner : IDisposable
             ContentFolder = contentFolder,
             WallClock = Clock,
             RandomSeed = seed,
+            LogSinks = new[] { Log },
         });
-        Runtime.Log.AddSink(Log);
     }
 
     public Runtime Runtime { get; }

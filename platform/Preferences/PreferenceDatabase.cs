@@ -18,8 +18,9 @@ namespace Platform;
 /// <para>
 /// Reads never fail: an absent key, a value of another type than the one asked, or a value that cannot be read
 /// yields the caller's default. A write that fails is reported to the log and not thrown. A file that is not a
-/// database or fails the integrity check at open is moved aside (see <see cref="DamagedDatabaseFile"/>) and
-/// reported, and a new database starts in its place.
+/// database or fails the quick integrity check at open is moved aside (see <see cref="DamagedDatabaseFile"/>) and
+/// reported, and a new database starts in its place. Damage inside a stored value that the check cannot see
+/// reads as the default for that key only.
 /// </para>
 /// </remarks>
 public sealed class PreferenceDatabase : IDisposable
@@ -28,6 +29,8 @@ public sealed class PreferenceDatabase : IDisposable
 
     private const string IntegerTag = "integer";
     private const string JsonTag = "json";
+
+    private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -187,28 +190,39 @@ public sealed class PreferenceDatabase : IDisposable
 
     private SqliteConnection OpenUndamaged(TimeProvider clock)
     {
-        SqliteConnection connection = Connect();
-        string? damage;
-        try
-        {
-            damage = Prepare(connection);
-        }
-        catch (SqliteException e) when (IsDamage(e))
-        {
-            damage = e.Message;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-
+        // A file without the SQLite header is moved aside before SQLite opens it, as SQLite may delete or
+        // replay a write-ahead log lying next to it.
+        string? damage = ReadHeaderDamage(FilePath);
         if (damage is null)
         {
-            return connection;
+            SqliteConnection connection = Connect();
+            try
+            {
+                damage = Prepare(connection);
+            }
+            catch (SqliteException e) when (IsDamage(e))
+            {
+                damage = e.Message;
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+
+            if (damage is null)
+            {
+                return connection;
+            }
+
+            connection.Dispose();
         }
 
-        connection.Dispose();
+        return StartOverDamaged(damage, clock);
+    }
+
+    private SqliteConnection StartOverDamaged(string damage, TimeProvider clock)
+    {
         string aside;
         try
         {
@@ -221,7 +235,7 @@ public sealed class PreferenceDatabase : IDisposable
         }
 
         Report($"Preference file \"{FilePath}\" is damaged ({damage}); it was kept as \"{aside}\" and a new preference file was started.");
-        connection = Connect();
+        SqliteConnection connection = Connect();
         try
         {
             string? freshDamage = Prepare(connection);
@@ -263,7 +277,7 @@ public sealed class PreferenceDatabase : IDisposable
             using SqliteDataReader reader = check.ExecuteReader();
             while (reader.Read())
             {
-                problems.Add(reader.GetString(0));
+                problems.Add(reader.GetString(0).ReplaceLineEndings(" "));
             }
 
             if (problems is not ["ok"])
@@ -279,6 +293,29 @@ public sealed class PreferenceDatabase : IDisposable
             "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value) WITHOUT ROWID;";
         setup.ExecuteNonQuery();
         return null;
+    }
+
+    /// <summary>Why the file at <paramref name="path"/> is not a SQLite database, or null when it is one, is empty or is absent.</summary>
+    private static string? ReadHeaderDamage(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        Span<byte> header = stackalloc byte[SqliteHeader.Length];
+        int read;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            if (stream.Length == 0)
+            {
+                return null;
+            }
+
+            read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        }
+
+        return read == header.Length && header.SequenceEqual(SqliteHeader) ? null : "not a SQLite database file";
     }
 
     private static bool IsDamage(SqliteException e) =>

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Text;
 
 namespace Platform.Tests.Preferences;
@@ -17,12 +18,14 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         NotADatabase,
         PagesOverwritten,
         TruncatedToTheHeaderPage,
+        FreeListClaimsAPageInUse,
     }
 
     [Theory]
     [InlineData(Damage.NotADatabase)]
     [InlineData(Damage.PagesOverwritten)]
     [InlineData(Damage.TruncatedToTheHeaderPage)]
+    [InlineData(Damage.FreeListClaimsAPageInUse)]
     public void ADamagedFileIsKeptAsideWithAMessageAndANewStoreWorks(Damage damage)
     {
         byte[] damagedBytes = MakeDamagedFile(damage);
@@ -119,6 +122,12 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         if (damage == Damage.TruncatedToTheHeaderPage)
         {
             bytes = bytes[..pageSize];
+        }
+        else if (damage == Damage.FreeListClaimsAPageInUse)
+        {
+            // The header names page 2, the root of the table, as the one free page: readable, but inconsistent.
+            BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(32), 2);
+            BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(36), 1);
         }
         else
         {
