@@ -4,12 +4,16 @@ namespace Engine;
 
 /// <summary>
 /// The component and asset types that content files may name, by full name. Only types of registered
-/// assemblies are known; a file can never make the loader create an arbitrary type.
+/// assemblies are known — the engine, the project's own assemblies (platform, game, framework) and any a host or
+/// test registers — so a file can never make the loader create an arbitrary type.
 /// </summary>
 public sealed class TypeRegistry
 {
+    private static readonly string[] OwnAssemblies = { "Platform", "Brickwild", "Quillon" };
+
     private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
     private readonly HashSet<Assembly> _assemblies = new();
+    private bool _ownAssembliesLoaded;
 
     public TypeRegistry() => RegisterAssembly(typeof(TypeRegistry).Assembly);
 
@@ -26,7 +30,19 @@ public sealed class TypeRegistry
         _types[type.FullName!] = type;
     }
 
-    public Type? Find(string fullName) => _types.TryGetValue(fullName, out var t) ? t : null;
+    public Type? Find(string fullName)
+    {
+        if (_types.TryGetValue(fullName, out var t)) return t;
+        if (_ownAssembliesLoaded) return null;
+        _ownAssembliesLoaded = true;
+        foreach (var name in OwnAssemblies)
+        {
+            try { RegisterAssembly(Assembly.Load(new AssemblyName(name))); }
+            catch (IOException) { }
+            catch (BadImageFormatException) { }
+        }
+        return _types.TryGetValue(fullName, out t) ? t : null;
+    }
 
     public IEnumerable<Type> Types => _types.Values;
 

@@ -21,7 +21,7 @@ public sealed partial class Runtime
         clock.GameTime += clock.DeltaTime;
 
         RunPendingStarts();
-        foreach (var system in _systems) system.OnFrameStart(this);
+        for (var i = 0; i < _systems.Count; i++) _systems[i].OnFrameStart(this);
 
         RunFixedSteps();
 
@@ -30,12 +30,12 @@ public sealed partial class Runtime
         Routines.ResumeFrameRoutines();
         DelayedCalls.Run();
         ForEachActive(static b => BehaviourTypeInfo.Get(b.GetType()).HasLateUpdate, static b => b.LateUpdate(), "LateUpdate");
-        foreach (var system in _systems) system.OnLateFrame(this);
+        for (var i = 0; i < _systems.Count; i++) _systems[i].OnLateFrame(this);
         Routines.ResumeEndOfFrameRoutines();
 
         ProcessDestroyQueue();
         Scenes.LoadRequestedScene();
-        foreach (var system in _systems) system.OnFrameEnd(this);
+        for (var i = 0; i < _systems.Count; i++) _systems[i].OnFrameEnd(this);
         Settings.Flush();
     }
 
@@ -55,7 +55,7 @@ public sealed partial class Runtime
             clock.InFixedStep = true;
             try
             {
-                foreach (var system in _systems) system.OnFixedStep(this, step);
+                for (var i = 0; i < _systems.Count; i++) _systems[i].OnFixedStep(this, step);
                 ForEachActive(static b => BehaviourTypeInfo.Get(b.GetType()).HasFixedUpdate, static b => b.FixedUpdate(), "FixedUpdate");
                 Routines.ResumeFixedStepRoutines();
             }
