@@ -173,7 +173,16 @@ public sealed class ContentReader
             var fieldPath = Join(path, property.Name);
             var member = ContentMembers.Find(target.GetType(), property.Name)
                 ?? throw Error(fieldPath, $"unknown field '{property.Name}' on {target.GetType().FullName}");
-            member.Set(target, ReadValue(property.Value, member.Type, fieldPath));
+            var value = ReadValue(property.Value, member.Type, fieldPath);
+            try { member.Set(target, value); }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                throw Error(fieldPath, e.InnerException.Message);
+            }
+            catch (ArgumentException e)
+            {
+                throw Error(fieldPath, e.Message);
+            }
         }
     }
 

@@ -1,0 +1,7 @@
+namespace Engine;
+
+public enum LightType
+{
+    Directional = 1,
+    Point = 2,
+}
