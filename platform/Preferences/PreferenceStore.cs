@@ -1,8 +1,11 @@
+using Engine;
+
 namespace Platform;
 
 /// <summary>
-/// The game's typed key-value store. The host opens it once on the main thread (<see cref="Open"/>, or
-/// <see cref="Use"/> with a database it made); the operations then read and write that database.
+/// The game's typed key-value store: by default the database in the current runtime's data folder
+/// (<see cref="PreferenceSystem"/>); a host or test may make another one current instead (<see cref="Open"/>, or
+/// <see cref="Use"/> with a database it made).
 /// </summary>
 /// <remarks>
 /// The current database, its ownership and <see cref="Log"/> are per thread: the store is used from the main
@@ -24,7 +27,7 @@ public static class PreferenceStore
     }
 
     /// <summary>The database the operations use on this thread, or null when none is open.</summary>
-    public static PreferenceDatabase? Current => t_current;
+    public static PreferenceDatabase? Current => t_current ?? Runtime.CurrentOrNull?.GetSystem<PreferenceSystem>().Database;
 
     /// <summary>
     /// Closes the current database and opens the one in <paramref name="dataFolder"/> in its place; it is closed
@@ -72,12 +75,12 @@ public static class PreferenceStore
 
     /// <summary>The stored integer, <paramref name="defaultValue"/> when the key was never written.</summary>
     public static int GetInt(string key, int defaultValue) =>
-        t_current is { } database ? database.GetInt(key, defaultValue) : defaultValue;
+        Current is { } database ? database.GetInt(key, defaultValue) : defaultValue;
 
     /// <summary>Stores the integer; it is durable when the call returns.</summary>
     public static void SetInt(string key, int value)
     {
-        if (t_current is { } database)
+        if (Current is { } database)
         {
             database.SetInt(key, value);
         }
@@ -89,12 +92,12 @@ public static class PreferenceStore
 
     /// <summary>The stored value of type <typeparamref name="T"/>, <paramref name="defaultValue"/> when absent or of another type.</summary>
     public static T Get<T>(string key, T defaultValue) =>
-        t_current is { } database ? database.Get(key, defaultValue) : defaultValue;
+        Current is { } database ? database.Get(key, defaultValue) : defaultValue;
 
     /// <summary>Stores a record (or list of records) as <see cref="SetInt"/> stores an integer.</summary>
     public static void Set<T>(string key, T value)
     {
-        if (t_current is { } database)
+        if (Current is { } database)
         {
             database.Set(key, value);
         }
