@@ -14,4 +14,7 @@ public abstract class Asset : EngineObject
     [NonSerialized] internal string? _contentPath;
 
     public string? ContentPath => _contentPath;
+
+    /// <summary>Called once an asset's fields are set: after loading from content and after Instantiate copies it.</summary>
+    protected internal virtual void OnLoaded() { }
 }

@@ -62,6 +62,7 @@ public sealed class ContentReader
         register(asset);
         SetMembers(asset, root, "", "type");
         RunDeferred();
+        asset.OnLoaded();
         return asset;
     }
 

@@ -58,6 +58,9 @@ public sealed class GameObject : EngineObject
     public bool IsTemplate => _runtime is null;
 
     public Scene? Scene => _runtime?.Scenes.ActiveScene;
+
+    /// <summary>The runtime whose scene holds this object; null for templates.</summary>
+    public Runtime? Runtime => _runtime;
     public IReadOnlyList<Component> Components => _components;
 
     public bool CompareTag(string tag) => Tag == tag;

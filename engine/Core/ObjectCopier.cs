@@ -29,6 +29,7 @@ internal sealed class ObjectCopier
         _map[source] = copy;
         CopyFields(source, copy, typeof(EngineObject));
         copy.Name = source.Name;
+        copy.OnLoaded();
         return copy;
     }
 

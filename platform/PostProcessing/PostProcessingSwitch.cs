@@ -1,0 +1,20 @@
+using Engine;
+
+namespace Platform;
+
+/// <summary>The state behind <see cref="PostProcessing.Enabled"/>, one per runtime; hosts may read it directly.</summary>
+public sealed class PostProcessingSwitch : IRuntimeSystem
+{
+    private bool _enabled;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Log.Info(value ? "Post-processing on" : "Post-processing off");
+        }
+    }
+}
