@@ -1,0 +1,103 @@
+using Engine;
+using Engine.UI;
+using Platform;
+
+namespace Brickwild;
+
+/// <summary>The play screen: its panels, the respawn countdown, the rating request and the way back to the menu.</summary>
+public sealed class GameUI : Singleton<GameUI>
+{
+    public const float RespawnSeconds = 300f;
+    public const float ReviewDelaySeconds = 90f;
+
+    public GameObject? panelFirstSelect;
+    public GameObject? panelKithInfo;
+    public GameObject? panelTamletHud;
+    public GameObject? panelMenu;
+    public GameObject? panelHud;
+    public GameObject? panelDeath;
+    public GameObject? panelRespawnTamlet;
+    public Text? healthText;
+    public Text? textTimer;
+    public float timeRemaining = RespawnSeconds;
+
+    private bool _firstSelected;
+    private bool _timerIsRunning;
+    private bool _firstShowed;
+
+    public bool TimerIsRunning
+    {
+        get => _timerIsRunning;
+        set => _timerIsRunning = value;
+    }
+
+    protected override void Start()
+    {
+        _firstSelected = PreferenceStore.GetInt("first_selected") != 0;
+        if (!_firstSelected) TogglePanelFirstSelect();
+        _firstShowed = PreferenceStore.GetInt("review") != 0;
+        if (!_firstShowed) Invoke(nameof(ShowReview), ReviewDelaySeconds);
+    }
+
+    protected override void Update()
+    {
+        if (TouchInput.GetKeyDown(KeyCode.M)) TogglePanelMenu();
+        if (_timerIsRunning)
+        {
+            if (timeRemaining > 0f)
+            {
+                timeRemaining -= Time.DeltaTime;
+                DisplayTIme(timeRemaining);
+            }
+            else
+            {
+                timeRemaining = 0f;
+            }
+        }
+        UpdatePlayerHUD();
+    }
+
+    public void TogglePanelFirstSelect() => Toggle(panelFirstSelect);
+    public void TogglePanelMenu() => Toggle(panelMenu);
+    public void TogglePanelHud() => Toggle(panelHud);
+    public void ToggleKithInfo() => Toggle(panelKithInfo);
+    public void TogglePanelDeath() => Toggle(panelDeath);
+    public void ToggleUIRespawnTamlet() => Toggle(panelRespawnTamlet);
+
+    public void TogglePanelTamletHud(bool value) => panelTamletHud?.SetActive(value);
+
+    public void ResetTimer() => timeRemaining = RespawnSeconds;
+
+    public void LoadMainMenu() => SceneManager.LoadScene("Menu");
+
+    public void ShowReview() => MobileServices.RequestRating(RatingCallback);
+
+    public void RatingCallback(RatingAnswer answer)
+    {
+        switch (answer)
+        {
+            case RatingAnswer.Rate:
+                PreferenceStore.SetInt("review", 1);
+                break;
+            case RatingAnswer.Refuse:
+                MobileServices.DisableRatingRequest();
+                break;
+        }
+    }
+
+    /// <summary>Shows the countdown as minutes and seconds, counting the second that is running.</summary>
+    public void DisplayTIme(float timeToDisplay)
+    {
+        var shown = timeToDisplay + 1f;
+        var minutes = MathF.Floor(shown / 60f);
+        var seconds = MathF.Floor(shown % 60f);
+        if (textTimer is not null) textTimer.TextValue = string.Format("{0:00}:{1:00}", minutes, seconds);
+    }
+
+    private void UpdatePlayerHUD()
+    {
+        if (healthText is not null) healthText.TextValue = $"{20}/{20}";
+    }
+
+    private static void Toggle(GameObject? panel) => panel?.SetActive(!panel.ActiveSelf);
+}

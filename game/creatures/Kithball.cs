@@ -1,0 +1,28 @@
+using Engine;
+using Platform;
+
+namespace Brickwild;
+
+/// <summary>The capture ball: its first contact after a throw summons the companion there.</summary>
+public sealed class Kithball : Behaviour
+{
+    public const float DespawnDelay = 1f;
+
+    private KithSystem? _kithSystem;
+    private bool _spawned;
+
+    public bool Spawned => _spawned;
+
+    // Each throw takes the ball from the pool, which enables it again.
+    protected override void OnEnable() => _spawned = false;
+
+    protected override void Start() => _kithSystem = FindObjectOfType<KithSystem>();
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (_spawned) return;
+        _spawned = true;
+        _kithSystem?.SpawnTamlet(Transform.Position);
+        ObjectPool.Despawn(GameObject, DespawnDelay);
+    }
+}
