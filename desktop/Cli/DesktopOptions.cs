@@ -1,0 +1,27 @@
+namespace Brickwild.Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class DesktopOptions
+{
+    public string? DataDir { get; set; }
+    public string? Scene { get; set; }
+    public string? World { get; set; }
+    public bool Creative { get; set; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Seconds to step each frame instead of the real clock.</summary>
+    public float? FixedDt { get; set; }
+
+    /// <summary>Screenshot of the last frame.</summary>
+    public string? Screenshot { get; set; }
+
+    public List<ScheduledScreenshot> ScreenshotsAt { get; } = new();
+    public string? Script { get; set; }
+    public bool Bench { get; set; }
+    public bool Help { get; set; }
+
+    /// <summary>The options the game reads: world and mode to open, first scene.</summary>
+    public LaunchOptions ToLaunchOptions() => new(Scene, World, Creative);
+}

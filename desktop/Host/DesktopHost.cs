@@ -1,0 +1,118 @@
+using Brickwild.Desktop.Bench;
+using Brickwild.Desktop.Cli;
+using Brickwild.Desktop.Scripting;
+using Engine;
+using Raylib_cs;
+
+namespace Brickwild.Desktop.Host;
+
+/// <summary>
+/// The game in a window: builds the runtime, opens the window, then every frame reads input, steps the
+/// runtime, plays audio and draws the world and the canvases until the window closes or --frames is reached.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Brickwild";
+    public const int FailureExitCode = 1;
+
+    /// <summary>Frames a --bench run measures when no --frames is given.</summary>
+    public const int DefaultBenchFrames = 600;
+
+    private readonly DesktopOptions _options;
+
+    public DesktopHost(DesktopOptions options) => _options = options;
+
+    public int Run()
+    {
+        var dataFolder = Path.GetFullPath(_options.DataDir ?? DataFolders.Default());
+        InputScript? script = null;
+        if (_options.Script is { } scriptFile)
+        {
+            try { script = InputScript.Load(scriptFile); }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"Brickwild: {e.Message}");
+                return CommandLine.UsageExitCode;
+            }
+        }
+
+        var wallClock = new SystemWallClock();
+        using var logs = new LogFiles(dataFolder, () => wallClock.Now);
+        LaunchOptions.Current = _options.ToLaunchOptions();
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            DataFolder = dataFolder,
+            ContentFolder = ContentPaths.FindContentFolder(),
+            WallClock = wallClock,
+            LogSinks = logs.Sinks,
+        });
+        RegisterContentTypes(runtime);
+
+        var scene = SceneChoice.FirstScene(_options.Scene, name => runtime.Content.Exists($"scenes/{name}.json"));
+        if (!runtime.Content.Exists($"scenes/{scene}.json"))
+        {
+            Console.Error.WriteLine($"Brickwild: no scene '{scene}' in {runtime.Content.Folder}");
+            return CommandLine.UsageExitCode;
+        }
+
+        runtime.Log.Info($"Brickwild desktop starting: data {dataFolder}, content {runtime.Content.Folder}, scene {scene}");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            runtime.Log.Error("The window could not be opened");
+            return FailureExitCode;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+
+        try
+        {
+            return RunWindow(runtime, scene, script);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunWindow(Runtime runtime, string scene, InputScript? script)
+    {
+        using var session = new DesktopSession(runtime, _options, script);
+        if (!session.LoadFirstScene(scene)) return FailureExitCode;
+
+        var lastFrame = _options.Frames ?? (_options.Bench ? DefaultBenchFrames : (int?)null);
+        var frame = 0;
+        var closing = false;
+        while (!closing)
+        {
+            frame++;
+            closing = Raylib.WindowShouldClose() || (lastFrame is { } last && frame >= last);
+            session.RunFrame(frame, closing);
+        }
+
+        if (_options.Bench)
+        {
+            Console.WriteLine(BenchReport.FormatCurrentProcess(runtime.Scenes.ActiveSceneName, session.FrameTimes));
+            Console.WriteLine(session.DrawSummary);
+        }
+        runtime.Quit();
+        runtime.Log.Info($"Brickwild desktop closed after {frame} frames");
+        return 0;
+    }
+
+    /// <summary>The assemblies whose components and assets content files may name.</summary>
+    public static readonly string[] ContentAssemblies = { "Engine", "Platform", "Brickwild", "Quillon", "Brickwild.Desktop" };
+
+    private static void RegisterContentTypes(Runtime runtime)
+    {
+        foreach (var name in ContentAssemblies)
+        {
+            try { runtime.Content.Types.RegisterAssembly(System.Reflection.Assembly.Load(new System.Reflection.AssemblyName(name))); }
+            catch (FileNotFoundException) { runtime.Log.Warning($"Assembly {name} is missing: content cannot name its types"); }
+        }
+    }
+}

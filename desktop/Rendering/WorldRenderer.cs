@@ -1,0 +1,210 @@
+using System.Numerics;
+using Engine;
+using Rl = Raylib_cs;
+
+namespace Brickwild.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass: for every enabled camera in depth order, clears as the camera says (the sky colour for
+/// skybox cameras), then draws the renderers it sees — opaque sub-meshes front to back, then transparent ones,
+/// sprites and particles back to front — with lighting and fog. Renderers outside the view are skipped.
+/// </summary>
+public sealed unsafe class WorldRenderer : IDisposable
+{
+    private readonly MeshShader _meshShader = new();
+    private readonly MeshUploader _meshes = new();
+    private readonly TextureUploader _textures;
+    private readonly BillboardDrawer _billboards;
+    private readonly Rl.Texture2D _white;
+    private Rl.Material _material;
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
+
+    public WorldRenderer(TextureUploader textures)
+    {
+        _textures = textures;
+        var image = Rl.Raylib.GenImageColor(1, 1, Rl.Color.White);
+        _white = Rl.Raylib.LoadTextureFromImage(image);
+        Rl.Raylib.UnloadImage(image);
+        _material = Rl.Raylib.LoadMaterialDefault();
+        _material.Shader = _meshShader.Shader;
+        _billboards = new BillboardDrawer(textures, _white);
+    }
+
+    /// <summary>Renderers drawn and skipped by the view test in the last frame.</summary>
+    public int DrawnRenderers { get; private set; }
+    public int CulledRenderers { get; private set; }
+
+    /// <summary>Mesh uploads since the start (a mesh counts again each time its version changes).</summary>
+    public int MeshUploads => _meshes.UploadCount;
+
+    public int DrawnParticles => _billboards.DrawnParticles;
+
+    public void Draw(Runtime runtime)
+    {
+        DrawnRenderers = CulledRenderers = 0;
+        var rendering = runtime.FindSystem<RenderingSystem>();
+        var cameras = rendering?.CamerasByDepth() ?? Array.Empty<Camera>();
+        if (rendering is null || cameras.Count == 0)
+        {
+            Rl.Raylib.ClearBackground(ToRaylib(rendering?.Environment.SkyColor ?? new RenderEnvironment().SkyColor));
+            return;
+        }
+
+        var first = true;
+        foreach (var camera in cameras)
+        {
+            Clear(camera, rendering.Environment, first);
+            first = false;
+            DrawCamera(runtime, rendering, camera);
+        }
+        _meshes.EndFrame();
+    }
+
+    private static void Clear(Camera camera, RenderEnvironment environment, bool first)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Rl.Raylib.ClearBackground(ToRaylib(environment.SkyColor with { A = 1f }));
+                break;
+            case CameraClearFlags.SolidColor:
+                Rl.Raylib.ClearBackground(ToRaylib(camera.BackgroundColor with { A = 1f }));
+                break;
+            case CameraClearFlags.Depth:
+                if (first) Rl.Raylib.ClearBackground(Rl.Color.Black);
+                else NativeGl.ClearDepth();
+                break;
+            default:
+                if (first) Rl.Raylib.ClearBackground(Rl.Color.Black);
+                break;
+        }
+    }
+
+    private void DrawCamera(Runtime runtime, RenderingSystem rendering, Camera camera)
+    {
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        var frustum = new Frustum(view * projection);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+
+        Collect(rendering, camera, frustum, eye, forward);
+
+        // Enter a 3D mode to get Raylib's matrix stack state, then replace its matrices with the camera's.
+        Rl.Raylib.BeginMode3D(new Rl.Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, Rl.CameraProjection.Perspective));
+        Rl.Rlgl.SetMatrixProjection(ViewMath.ToRaylib(projection));
+        Rl.Rlgl.SetMatrixModelView(ViewMath.ToRaylib(view));
+        Rl.Rlgl.EnableDepthTest();
+        Rl.Rlgl.EnableBackfaceCulling();
+
+        _meshShader.SetLights(rendering.Environment, rendering.Lights, camera.CullingMask);
+        _meshShader.SetFog(rendering.Environment, eye);
+
+        Rl.Rlgl.EnableDepthMask();
+        foreach (var item in _opaque) DrawMesh(item);
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableDepthMask();
+        foreach (var item in _transparent) DrawMesh(item);
+        Rl.Rlgl.DrawRenderBatchActive();
+
+        _billboards.Draw(runtime, rendering, camera, frustum, view, projection);
+
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Raylib.EndMode3D();
+    }
+
+    private void Collect(RenderingSystem rendering, Camera camera, Frustum frustum, Vector3 eye, Vector3 forward)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        foreach (var renderer in rendering.Renderers)
+        {
+            if (renderer is not MeshRenderer meshRenderer || !renderer.IsActiveAndEnabled) continue;
+            if (!camera.DrawsLayer(renderer.GameObject.Layer)) continue;
+            if (meshRenderer.Mesh is not { } mesh || mesh.VertexCount == 0) continue;
+            var bounds = meshRenderer.Bounds;
+            if (!frustum.Intersects(bounds))
+            {
+                CulledRenderers++;
+                continue;
+            }
+            DrawnRenderers++;
+            var matrix = renderer.Transform.LocalToWorldMatrix;
+            var distance = Vector3.Dot(bounds.Center - eye, forward);
+            var slots = Math.Max(1, renderer.MaterialCount);
+            var count = Math.Min(mesh.SubMeshCount, slots);
+            for (var s = 0; s < count; s++)
+                Add(new DrawItem(mesh, s, matrix, renderer, renderer.GetSharedMaterial(s), s, QueueOf(renderer.GetSharedMaterial(s)), distance));
+        }
+
+        foreach (var draw in rendering.ImmediateDraws)
+        {
+            if (!camera.DrawsLayer(draw.Layer) || draw.Mesh.VertexCount == 0) continue;
+            var bounds = draw.Mesh.Bounds.Transform(draw.Matrix);
+            if (!frustum.Intersects(bounds)) continue;
+            var distance = Vector3.Dot(bounds.Center - eye, forward);
+            Add(new DrawItem(draw.Mesh, Math.Clamp(draw.SubMesh, 0, draw.Mesh.SubMeshCount - 1), draw.Matrix, null, draw.Material, 0, QueueOf(draw.Material), distance));
+        }
+
+        // Opaque: by queue, near first so hidden pixels are rejected early. Transparent: by queue, far first.
+        _opaque.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance));
+        _transparent.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance));
+    }
+
+    private void Add(DrawItem item)
+    {
+        if (item.Queue > 2500) _transparent.Add(item);
+        else _opaque.Add(item);
+    }
+
+    private static int QueueOf(Material? material) => material is not null && EngineObject.IsAlive(material) ? material.RenderQueue : Material.GeometryQueue;
+
+    private void DrawMesh(DrawItem item)
+    {
+        var gpu = _meshes.Get(item.Mesh, item.SubMesh);
+        if (gpu is null) return;
+
+        var material = item.Material is { } m && EngineObject.IsAlive(m) ? m : null;
+        Color color;
+        Texture? texture;
+        Vector4 scaleOffset;
+        if (item.Renderer is { } renderer)
+        {
+            color = renderer.ResolveColor(item.Slot, Material.ColorProperty, Color.White);
+            texture = renderer.ResolveTexture(item.Slot, Material.MainTextureProperty);
+            scaleOffset = renderer.ResolveVector(item.Slot, Material.MainTextureScaleOffsetProperty, new Vector4(1, 1, 0, 0));
+        }
+        else
+        {
+            color = material?.Color ?? Color.White;
+            texture = material?.MainTexture;
+            scaleOffset = material is not null && material.HasProperty(Material.MainTextureScaleOffsetProperty)
+                ? material.GetVector(Material.MainTextureScaleOffsetProperty)
+                : new Vector4(1, 1, 0, 0);
+        }
+
+        var shaderName = material?.ShaderName ?? "Standard";
+        var lit = !shaderName.Contains("Unlit", StringComparison.OrdinalIgnoreCase);
+        var cutoff = item.Queue is >= Material.AlphaTestQueue and <= 2500 ? 0.5f : item.Queue > 2500 ? 0.004f : 0f;
+        _meshShader.SetSurface(lit, cutoff, scaleOffset);
+
+        var gpuTexture = texture is Engine.Texture2D t2 ? _textures.Get(t2) : null;
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = gpuTexture ?? _white;
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = ToRaylib(color);
+        Rl.Raylib.DrawMesh(gpu.Mesh, _material, ViewMath.ToRaylib(item.Matrix));
+    }
+
+    internal static Rl.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        _billboards.Dispose();
+        _meshes.Dispose();
+        _meshShader.Dispose();
+        Rl.Raylib.UnloadTexture(_white);
+        // The default material's map array belongs to the material; its shader is unloaded above.
+        Rl.Raylib.MemFree(_material.Maps);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Desktop.Tests.Support;
+
+/// <summary>The outcome of one run of the desktop program.</summary>
+public sealed record DesktopRunResult(int ExitCode, string StandardOutput, string StandardError, string DataFolder)
+{
+    public string LogText => File.Exists(Path.Combine(DataFolder, "log.txt")) ? File.ReadAllText(Path.Combine(DataFolder, "log.txt")) : "";
+
+    public string Describe() => $"exit {ExitCode}\n--- stdout\n{StandardOutput}\n--- stderr\n{StandardError}\n--- log.txt\n{LogText}";
+}
+
+/// <summary>
+/// Starts the desktop program (the Brickwild.Desktop.dll that the project reference copies next to the tests)
+/// as a child process, under xvfb-run when it is installed, with a null sound device.
+/// </summary>
+public sealed class DesktopRun : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+
+    public DesktopRun()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "brickwild-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        DataFolder = Path.Combine(Folder, "data");
+        AlsaConfig = Path.Combine(Folder, "asound.conf");
+        File.WriteAllText(AlsaConfig, "pcm.!default { type null }\n");
+    }
+
+    /// <summary>A temporary folder for this test's data folder, scripts and screenshots.</summary>
+    public string Folder { get; }
+    public string DataFolder { get; }
+    private string AlsaConfig { get; }
+
+    public string PathOf(string name) => Path.Combine(Folder, name);
+
+    public static string DesktopAssembly
+    {
+        get
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "Brickwild.Desktop.dll");
+            if (!File.Exists(path)) throw new FileNotFoundException("the desktop program is not next to the tests; build tests/Desktop.Tests", path);
+            return path;
+        }
+    }
+
+    /// <summary>Runs the program with a data folder of its own and waits for it to end.</summary>
+    public DesktopRunResult Start(params string[] args) => Start(withDataFolder: true, args);
+
+    public DesktopRunResult Start(bool withDataFolder, params string[] args)
+    {
+        var all = new List<string>();
+        if (WindowEnvironment.XvfbRun is { } xvfb)
+        {
+            all.AddRange(new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" });
+            var info = Create(xvfb);
+            return Run(info, all, withDataFolder, args);
+        }
+        return Run(Create("dotnet"), all, withDataFolder, args);
+    }
+
+    private ProcessStartInfo Create(string program)
+    {
+        var info = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Folder,
+        };
+        info.Environment["ALSA_CONFIG_PATH"] = AlsaConfig;
+        return info;
+    }
+
+    private DesktopRunResult Run(ProcessStartInfo info, List<string> prefix, bool withDataFolder, string[] args)
+    {
+        foreach (var a in prefix) info.ArgumentList.Add(a);
+        info.ArgumentList.Add(DesktopAssembly);
+        if (withDataFolder)
+        {
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(DataFolder);
+        }
+        foreach (var a in args) info.ArgumentList.Add(a);
+
+        using var process = new Process { StartInfo = info };
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"the desktop did not finish within {Timeout.TotalSeconds} s\n{stdout}\n{stderr}");
+        }
+        process.WaitForExit();
+        return new DesktopRunResult(process.ExitCode, stdout.ToString(), stderr.ToString(), DataFolder);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
