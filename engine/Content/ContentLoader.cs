@@ -44,7 +44,13 @@ public sealed class ContentLoader
         var file = $"templates/{path}.json";
         var reader = new ContentReader(this, file);
         using var doc = Parse(file);
-        return reader.ReadTemplate(doc.RootElement, root => _templates[path] = root);
+        // Cached before its fields are read so a template may refer to itself; dropped again if reading fails.
+        try { return reader.ReadTemplate(doc.RootElement, root => _templates[path] = root); }
+        catch
+        {
+            _templates.Remove(path);
+            throw;
+        }
     }
 
     /// <summary>The shared data asset at "assets/&lt;path&gt;.json".</summary>
@@ -54,7 +60,12 @@ public sealed class ContentLoader
         var file = $"assets/{path}.json";
         var reader = new ContentReader(this, file);
         using var doc = Parse(file);
-        return reader.ReadAsset(doc.RootElement, path, asset => _assets[path] = asset);
+        try { return reader.ReadAsset(doc.RootElement, path, asset => _assets[path] = asset); }
+        catch
+        {
+            _assets.Remove(path);
+            throw;
+        }
     }
 
     public T LoadAsset<T>(string path) where T : Asset =>

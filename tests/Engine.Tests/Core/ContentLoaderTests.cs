@@ -197,4 +197,13 @@ public sealed class ContentLoaderTests : IDisposable
         var error = Assert.Throws<ContentException>(() => run.LoadScene("Test"));
         Assert.Contains("unknown type 'Engine.Tests.Core.Keeper'", error.Message);
     }
+
+    [Fact]
+    public void AnAssetThatFailedToLoadFailsAgainInsteadOfComingBackHalfBuilt()
+    {
+        _content.With("assets/Bad.json", """{ "type": "Engine.Tests.Core.CreatureStats", "health": "many" }""");
+        using var run = Runner();
+        Assert.Throws<ContentException>(() => run.Runtime.Content.LoadAsset("Bad"));
+        Assert.Throws<ContentException>(() => run.Runtime.Content.LoadAsset("Bad"));
+    }
 }
