@@ -1,0 +1,131 @@
+"""Prints the play screen's objects (the companion keeper and the GameUI canvas) as JSON for scenes/Game.json.
+Run: python3 tools/play_screen.py > /tmp/play.json, then merge its "objects" into the scene."""
+import json
+
+KINDS = ["Bat", "Bee", "Chick", "Egglet", "Ghost", "Mushroom", "Seed", "Spider"]
+CARD_COLORS = {"Bat": "#5B3A8C", "Bee": "#E0A800", "Chick": "#F6C915", "Egglet": "#C9B58A", "Ghost": "#7FA8D8",
+               "Mushroom": "#D6312B", "Seed": "#6B8E3A", "Spider": "#4A4A55"}
+BLURB = {"Bat": "Swift night flyer", "Bee": "Stings hard", "Chick": "Brave and bright", "Egglet": "Tough shell",
+         "Ghost": "Floats through fights", "Mushroom": "Heals quickly", "Seed": "Grows strong", "Spider": "Eight-legged hunter"}
+PANEL = "@asset:ui/Panel"
+
+def rect(anchor, size, offset=(0, 0), pivot=None):
+    r = {"anchor": anchor, "size": list(size), "offset": list(offset)}
+    if pivot: r["pivot"] = list(pivot)
+    return r
+
+def text(name, r, value, size=18, color="#FFFFFF", align="MiddleCenter", bold=False, raycast=False):
+    c = {"type": "Engine.UI.Text", "TextValue": value, "FontSize": size, "Color": color, "Alignment": align, "RaycastTarget": raycast}
+    if bold: c["FontStyle"] = "Bold"
+    return {"name": name, "rect": r, "components": [c]}
+
+def image(name, r, color, children=None, sliced=True, active=True, extra=None):
+    c = {"type": "Engine.UI.Image", "Color": color}
+    if sliced: c.update({"Sprite": PANEL, "Type": "Sliced"})
+    node = {"name": name, "rect": r, "components": [c] + (extra or [])}
+    if children: node["children"] = children
+    if not active: node["active"] = False
+    return node
+
+def call(target, component, method, argument=None):
+    c = {"target": f"@object:{target}", "component": component, "method": method}
+    if argument is not None: c["argument"] = argument
+    return c
+
+def button(name, r, label, calls, color="#3D7DF0", size=18, extra=None, children=None, interactable=True):
+    colors = {"Normal": color, "Highlighted": lighten(color), "Pressed": darken(color), "Disabled": "#6B7280A0"}
+    b = {"type": "Engine.UI.Button", "Colors": colors, "onClick": calls}
+    if not interactable: b["Interactable"] = False
+    kids = [text("Label", rect("stretch", (0, 0)), label, size, bold=True)] + (children or [])
+    return {"name": name, "rect": r, "components": [{"type": "Engine.UI.Image", "Color": "#FFFFFF", "Sprite": PANEL, "Type": "Sliced"}, b] + (extra or []),
+            "children": kids}
+
+def shade(color, f):
+    c = color.lstrip("#"); rgb = [int(c[i:i + 2], 16) for i in (0, 2, 4)]
+    rgb = [max(0, min(255, int(v * f if f < 1 else v + (255 - v) * (f - 1)))) for v in rgb]
+    return "#" + "".join(f"{v:02X}" for v in rgb) + c[6:]
+
+def lighten(c): return shade(c, 1.25)
+def darken(c): return shade(c, 0.7)
+
+UI = "Brickwild.GameUI"
+KITH = "Brickwild.KithSystem"
+
+def dialog(name, title, width, height, body, active=False):
+    """A centred panel over a dimmed screen."""
+    panel = image("Panel", rect("center", (width, height)), "#17213AF0",
+                  [text("Title", rect("top", (width - 40, 44), (0, -18), (0.5, 1)), title, 26, bold=True)] + body)
+    return image(name, rect("stretch", (0, 0)), "#00000088", [panel], sliced=False, active=active)
+
+def cards():
+    out = []
+    for i, kind in enumerate(KINDS):
+        col, row = i % 4, i // 4
+        x = -345 + col * 230; y = 70 - row * 190
+        number = i + 1
+        card = button(f"Card{kind}", rect("center", (210, 170), (x, y)), "", [call(f"GameUI/FirstSelect/Panel/Card{kind}", "Brickwild.TamletCard", "Select")],
+                      color=CARD_COLORS[kind], extra=[{"type": "Brickwild.TamletCard", "index": kind}],
+                      children=[text("Name", rect("top", (190, 36), (0, -14), (0.5, 1)), kind, 24, bold=True),
+                                text("Blurb", rect("bottom", (190, 30), (0, 16), (0.5, 0)), BLURB[kind], 15, "#F4F4F8")])
+        card["children"][0]["components"][0]["TextValue"] = ""
+        out.append(card)
+    return out
+
+def objects():
+    keeper = {"name": "KithSystem", "components": [{
+        "type": KITH,
+        "tamletData": ["@asset:creatures/None"] + [f"@asset:creatures/{k}" for k in KINDS],
+        "kithball": "@template:props/Kithball",
+        "gameUI": "@object:GameUI"}]}
+
+    hud = image("Hud", rect("stretch", (0, 0)), "#00000000", sliced=False, children=[
+        image("HealthBox", rect("top-left", (170, 48), (20, -20), (0, 1)), "#17213ACC", [
+            text("Heart", rect("left", (40, 40), (8, 0), (0, 0.5)), "♥", 26, "#FF5A6E", bold=True),
+            text("Health", rect("stretch", (0, 0), (20, 0)), "20/20", 22, bold=True)]),
+        button("ThrowButton", rect("bottom-right", (170, 64), (-24, 24), (1, 0)), "Throw  (Z)", [], "#E0533D", 20,
+               extra=[{"type": "Platform.TouchKey", "key": "Z"}]),
+        button("MenuButton", rect("top-right", (130, 48), (-20, -20), (1, 1)), "Menu  (M)", [], "#3D4F7A", 18,
+               extra=[{"type": "Platform.TouchKey", "key": "M"}]),
+        text("Hint", rect("top-left", (600, 26), (22, -76), (0, 1)), "Click to look around · WASD to move · Space to jump · Z to throw", 15, "#FFFFFFDD", "MiddleLeft")])
+
+    tamlet_hud = image("TamletHud", rect("bottom", (520, 76), (0, 20), (0.5, 0)), "#17213ACC", active=False, children=[
+        button("Companion", rect("left", (170, 52), (14, 0), (0, 0.5)), "Companion", [call("GameUI", UI, "ToggleKithInfo")], "#2BB3A3", 18),
+        button("Ability1", rect("center", (90, 52), (-10, 0)), "Ability 1", [], "#5B6B9A", 15),
+        button("Ability2", rect("center", (90, 52), (90, 0)), "Ability 2", [], "#5B6B9A", 15),
+        button("Ability3", rect("right", (90, 52), (-14, 0), (1, 0.5)), "Ability 3", [], "#5B6B9A", 15)])
+
+    first = dialog("FirstSelect", "Choose your companion", 960, 520,
+                   [text("Sub", rect("top", (900, 30), (0, -62), (0.5, 1)), "It follows you, fights for you and grows with you.", 17, "#C9D2E8")] + cards())
+
+    kith_info = dialog("KithInfo", "Companion", 520, 300, [
+        text("Body", rect("center", (460, 120), (0, 10)), "Your companion's level, souls and upgrades show here.", 18, "#E8ECF5"),
+        button("Close", rect("bottom", (160, 48), (0, 20), (0.5, 0)), "Close", [call("GameUI", UI, "ToggleKithInfo")], "#3D7DF0")])
+
+    menu = dialog("Menu", "Paused", 420, 300, [
+        button("Resume", rect("center", (300, 56), (0, 20)), "Resume", [call("GameUI", UI, "TogglePanelMenu")], "#3D7DF0", 20),
+        button("MainMenu", rect("center", (300, 56), (0, -56)), "Main menu", [call("GameUI", UI, "LoadMainMenu")], "#E0533D", 20)])
+
+    death = dialog("Death", "You fainted", 420, 240, [
+        button("Close", rect("bottom", (180, 52), (0, 24), (0.5, 0)), "Get up", [call("GameUI", UI, "TogglePanelDeath")], "#3D7DF0", 20)])
+
+    respawn = dialog("RespawnTamlet", "Companion knocked out", 520, 320, [
+        text("Timer", rect("center", (300, 70), (0, 40)), "05:00", 52, "#FFD866", bold=True),
+        text("Status", rect("center", (460, 40), (0, -20)), "", 16, "#C9D2E8"),
+        button("Revive", rect("bottom-left", (200, 52), (40, 24), (0, 0)), "Revive", [call("KithSystem", KITH, "Rebirth")], "#2BB3A3", 20),
+        button("Close", rect("bottom-right", (200, 52), (-40, 24), (1, 0)), "Close", [call("GameUI", UI, "ToggleUIRespawnTamlet")], "#3D4F7A", 20)])
+    respawn["components"].append({"type": "Brickwild.RespawnPanel",
+                                  "reviveButton": "@object:GameUI/RespawnTamlet/Panel/Revive",
+                                  "status": "@object:GameUI/RespawnTamlet/Panel/Status"})
+
+    screen = {"name": "GameUI", "components": [
+        {"type": "Engine.UI.Canvas", "ReferenceResolution": [1280, 720], "MatchWidthOrHeight": 0.5, "SortOrder": 10},
+        {"type": UI,
+         "panelFirstSelect": "@object:GameUI/FirstSelect", "panelKithInfo": "@object:GameUI/KithInfo",
+         "panelTamletHud": "@object:GameUI/TamletHud", "panelMenu": "@object:GameUI/Menu", "panelHud": "@object:GameUI/Hud",
+         "panelDeath": "@object:GameUI/Death", "panelRespawnTamlet": "@object:GameUI/RespawnTamlet",
+         "healthText": "@object:GameUI/Hud/HealthBox/Health", "textTimer": "@object:GameUI/RespawnTamlet/Panel/Timer"}],
+        "children": [hud, tamlet_hud, kith_info, menu, death, respawn, first]}
+    return [keeper, screen]
+
+if __name__ == "__main__":
+    print(json.dumps({"objects": objects()}, indent=2, ensure_ascii=False))
