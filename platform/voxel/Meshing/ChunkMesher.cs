@@ -1,0 +1,556 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Platform.Voxel;
+
+/// <summary>
+/// Builds a chunk's meshes from a padded block volume (the chunk and a one-block border, see
+/// <see cref="BlockVolume.ForChunk"/>). Faces hidden by a neighbour are left out; coplanar faces with the same
+/// block, light, ambient occlusion and tint are merged into one quad (greedy meshing). Vertex colours carry a
+/// per-face directional shade, per-corner ambient occlusion, a sky light (dimmer under cover) and the biome tint.
+/// Reuse one mesher per thread; it keeps its scratch buffers between builds and allocates nothing once warm.
+/// </summary>
+public sealed class ChunkMesher
+{
+    /// <summary>How far the water surface sits below the top of its block.</summary>
+    public const float WaterDrop = 0.125f;
+
+    private const int S = ChunkData.Size;
+    private const int Plane = S * S;
+    private const int P = BlockVolume.PaddedChunkSize;
+    private const int PX = P * P;
+    private const int PZ = P;
+    private const uint Present = 1u << 31;
+    private const uint SurfaceFlag = 1u << 4;
+
+    // Per direction (as BlockFace): whether the corners are emitted in reverse to wind counter-clockwise seen from
+    // outside; the axes of the face's slice, u and v (u = z, v = y for ±X; u = x, v = z for ±Y; u = x, v = y for ±Z);
+    // and the outward normal.
+    private static readonly bool[] Reverse = [true, false, true, false, false, true];
+    private static readonly Vector3[] UnitN = [Vector3.UnitX, Vector3.UnitX, Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ];
+    private static readonly Vector3[] UnitU = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX];
+    private static readonly Vector3[] UnitV = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitY];
+    private static readonly Vector2[] TileOrigins = BuildTileOrigins();
+    private static readonly Vector3[] Normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+    private static readonly int[] Brightness = BuildBrightness();
+
+    // Face keys per direction and slice, plane-major (direction · 4096 + slice · 256 + v · 16 + u); zero means no face.
+    // Merging consumes every key it reads, so the arrays are all zero again after each build.
+    private readonly uint[] _cubeKeys = new uint[6 * ChunkData.Volume];
+    private readonly uint[] _waterKeys = new uint[6 * ChunkData.Volume];
+    private readonly int[] _cubeSlices = new int[6 * S];
+    private readonly int[] _waterSlices = new int[6 * S];
+
+    // Per direction, slice and row (v): a bit per u that holds a key, so merging visits only faces.
+    private readonly ushort[] _cubeRows = new ushort[6 * Plane];
+    private readonly ushort[] _waterRows = new ushort[6 * Plane];
+    private readonly int[] _litFrom = new int[P * P];
+
+    // Per padded column, one bit per padded y: the block there is opaque / casts shadow / is not air.
+    private readonly uint[] _opaque = new uint[P * P];
+    private readonly uint[] _shadow = new uint[P * P];
+    private readonly uint[] _solid = new uint[P * P];
+    private bool _keysDirty;
+
+    /// <summary>Builds the three meshes of the chunk inside <paramref name="volume"/> into <paramref name="output"/> (cleared first).</summary>
+    public void Build(BlockVolume volume, ChunkMeshes output)
+    {
+        if (volume.SizeX != P || volume.SizeY != P || volume.SizeZ != P)
+        {
+            throw new ArgumentException("The mesher needs a padded chunk volume (the chunk and a one-block border).", nameof(volume));
+        }
+
+        output.Clear();
+        if (_keysDirty)
+        {
+            Array.Clear(_cubeKeys);
+            Array.Clear(_waterKeys);
+            Array.Clear(_cubeRows);
+            Array.Clear(_waterRows);
+        }
+
+        Array.Clear(_cubeSlices);
+        Array.Clear(_waterSlices);
+        _keysDirty = true;
+        ComputeColumns(volume);
+        FindFaces(volume, output.Plants);
+        for (int d = 0; d < 6; d++)
+        {
+            for (int s = 0; s < S; s++)
+            {
+                if (_cubeSlices[d * S + s] > 0)
+                {
+                    Merge(output.Opaque, _cubeKeys, _cubeRows, _cubeSlices[d * S + s], d, s, water: false);
+                }
+
+                if (_waterSlices[d * S + s] > 0)
+                {
+                    Merge(output.Water, _waterKeys, _waterRows, _waterSlices[d * S + s], d, s, water: true);
+                }
+            }
+        }
+
+        _keysDirty = false;
+    }
+
+    // The column bit masks, and for each padded column the lowest volume-local y open to the sky.
+    private void ComputeColumns(BlockVolume volume)
+    {
+        BlockId[] blocks = volume.Blocks;
+        ref byte flags = ref MemoryMarshal.GetArrayDataReference(BlockTable.MeshFlagsTable);
+        int top = volume.OriginY + P;
+        for (int c = 0; c < P * P; c++)
+        {
+            Span<BlockId> column = blocks.AsSpan(c * P, P);
+            int highest = column.LastIndexOfAnyExcept(BlockId.Air);
+            uint opaque = 0, shadow = 0, solid = 0;
+            if (highest >= 0)
+            {
+                // Stone at the bottom of the column sets all three bits at once.
+                int stone = column[..(highest + 1)].IndexOfAnyExcept(BlockId.Stone);
+                int from = stone < 0 ? highest + 1 : stone;
+                uint run = from >= 32 ? uint.MaxValue : (1u << from) - 1u;
+                opaque = shadow = solid = run;
+                for (int y = from; y <= highest; y++)
+                {
+                    uint f = Unsafe.Add(ref flags, (int)column[y]);
+                    opaque |= (f & 1u) << y;
+                    shadow |= ((f >> 1) & 1u) << y;
+                    solid |= ((f >> 2) & 1u) << y;
+                }
+            }
+
+            _opaque[c] = opaque;
+            _shadow[c] = shadow;
+            _solid[c] = solid;
+            int lit = shadow == 0 ? int.MinValue : 32 - BitOperations.LeadingZeroCount(shadow);
+            int ground = volume.GroundHeights[c] - volume.OriginY;
+            if (top < volume.GroundHeights[c] && ground > lit)
+            {
+                lit = ground;
+            }
+
+            _litFrom[c] = lit;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Light(int column, int y)
+    {
+        int lit = _litFrom[column];
+        return y >= lit ? 15 : Math.Max(5, 13 - (lit - 1 - y));
+    }
+
+    private void FindFaces(BlockVolume volume, MeshData plants)
+    {
+        BlockId[] blocks = volume.Blocks;
+        ref BlockId b0 = ref MemoryMarshal.GetArrayDataReference(blocks);
+        ref bool visible = ref MemoryMarshal.GetArrayDataReference(BlockTable.FaceVisibleTable);
+        ref byte kinds = ref MemoryMarshal.GetArrayDataReference(BlockTable.MeshKindTable);
+        const uint Inner = ((1u << S) - 1u) << 1;
+        for (int x = 0; x < S; x++)
+        {
+            for (int z = 0; z < S; z++)
+            {
+                int column = (x + 1) * P + (z + 1);
+                uint own = _opaque[column];
+
+                // A cell whose six neighbours are all opaque shows nothing.
+                uint enclosed = _opaque[column + P] & _opaque[column - P] & _opaque[column + 1] & _opaque[column - 1] & (own << 1) & (own >> 1);
+                uint candidates = _solid[column] & ~enclosed & Inner;
+                if (candidates == 0)
+                {
+                    continue;
+                }
+
+                // Neighbours that are not opaque, per direction, one bit per padded y of this column.
+                uint openPx = ~_opaque[column + P], openNx = ~_opaque[column - P];
+                uint openPy = ~(own >> 1), openNy = ~(own << 1);
+                uint openPz = ~_opaque[column + 1], openNz = ~_opaque[column - 1];
+                while (candidates != 0)
+                {
+                    int py1 = BitOperations.TrailingZeroCount(candidates);
+                    candidates &= candidates - 1;
+                    int y = py1 - 1;
+                    int p = column * P + py1;
+                    BlockId block = Unsafe.Add(ref b0, p);
+                    bool px = ((openPx >> py1) & 1) != 0, nx = ((openNx >> py1) & 1) != 0;
+                    bool py = ((openPy >> py1) & 1) != 0, ny = ((openNy >> py1) & 1) != 0;
+                    bool pz = ((openPz >> py1) & 1) != 0, nz = ((openNz >> py1) & 1) != 0;
+                    BlockMeshKind kind;
+                    if (((own >> py1) & 1) != 0)
+                    {
+                        // An opaque block shows exactly the faces toward neighbours that are not opaque.
+                        kind = BlockMeshKind.Cube;
+                    }
+                    else
+                    {
+                        kind = (BlockMeshKind)Unsafe.Add(ref kinds, (int)block);
+                        if (kind == BlockMeshKind.Plant)
+                        {
+                            AddPlant(volume, plants, block, column, p, x, y, z);
+                            continue;
+                        }
+
+                        // A see-through block also hides its faces toward the same block.
+                        int row = (int)block << 8;
+                        px = px && Unsafe.Add(ref visible, row | (int)Unsafe.Add(ref b0, p + PX));
+                        nx = nx && Unsafe.Add(ref visible, row | (int)Unsafe.Add(ref b0, p - PX));
+                        py = py && Unsafe.Add(ref visible, row | (int)Unsafe.Add(ref b0, p + 1));
+                        ny = ny && Unsafe.Add(ref visible, row | (int)Unsafe.Add(ref b0, p - 1));
+                        pz = pz && Unsafe.Add(ref visible, row | (int)Unsafe.Add(ref b0, p + PZ));
+                        nz = nz && Unsafe.Add(ref visible, row | (int)Unsafe.Add(ref b0, p - PZ));
+                    }
+
+                    if (!(px | nx | py | ny | pz | nz))
+                    {
+                        continue;
+                    }
+
+                    int faces = (px ? 1 : 0) | (nx ? 2 : 0) | (py ? 4 : 0) | (ny ? 8 : 0) | (pz ? 16 : 0) | (nz ? 32 : 0);
+                    if (kind == BlockMeshKind.Liquid)
+                    {
+                        AddWaterFaces(blocks, block, faces, column, p, x, y, z);
+                    }
+                    else
+                    {
+                        AddCubeFaces(volume, block, faces, column, x, y, z);
+                    }
+                }
+            }
+        }
+    }
+
+    private void AddCubeFaces(BlockVolume volume, BlockId block, int faces, int column, int x, int y, int z)
+    {
+        int py1 = y + 1;
+        uint climate = (uint)volume.ClimateIndices[column] << 20;
+        ref byte tint = ref MemoryMarshal.GetArrayDataReference(BlockTable.TintTable);
+        int tints = (int)block << 3;
+        uint baseKey = Present | (uint)block;
+        if ((faces & 1) != 0) AddCube(0, x, z, y, baseKey, Unsafe.Add(ref tint, tints) != 0 ? climate : 0u, SideOcclusion(column + P, 1, py1), Light(column + P, py1));
+        if ((faces & 2) != 0) AddCube(1, x, z, y, baseKey, Unsafe.Add(ref tint, tints | 1) != 0 ? climate : 0u, SideOcclusion(column - P, 1, py1), Light(column - P, py1));
+        if ((faces & 4) != 0) AddCube(2, y, x, z, baseKey, Unsafe.Add(ref tint, tints | 2) != 0 ? climate : 0u, FlatOcclusion(column, py1 + 1), Light(column, py1 + 1));
+        if ((faces & 8) != 0) AddCube(3, y, x, z, baseKey, Unsafe.Add(ref tint, tints | 3) != 0 ? climate : 0u, FlatOcclusion(column, py1 - 1), Light(column, py1 - 1));
+        if ((faces & 16) != 0) AddCube(4, z, x, y, baseKey, Unsafe.Add(ref tint, tints | 4) != 0 ? climate : 0u, SideOcclusion(column + 1, P, py1), Light(column + 1, py1));
+        if ((faces & 32) != 0) AddCube(5, z, x, y, baseKey, Unsafe.Add(ref tint, tints | 5) != 0 ? climate : 0u, SideOcclusion(column - 1, P, py1), Light(column - 1, py1));
+    }
+
+    private void AddWaterFaces(BlockId[] blocks, BlockId block, int faces, int column, int p, int x, int y, int z)
+    {
+        int py1 = y + 1;
+        uint surface = BlockTable.GetMeshKind(blocks[p + 1]) == BlockMeshKind.Liquid ? 0u : SurfaceFlag;
+        uint water = Present | (uint)block << 16 | surface;
+        if ((faces & 1) != 0) AddWater(0, x, z, y, water | (uint)Light(column + P, py1) << 8);
+        if ((faces & 2) != 0) AddWater(1, x, z, y, water | (uint)Light(column - P, py1) << 8);
+        if ((faces & 4) != 0) AddWater(2, y, x, z, water | (uint)Light(column, py1 + 1) << 8);
+        if ((faces & 8) != 0) AddWater(3, y, x, z, water | (uint)Light(column, py1 - 1) << 8);
+        if ((faces & 16) != 0) AddWater(4, z, x, y, water | (uint)Light(column + 1, py1) << 8);
+        if ((faces & 32) != 0) AddWater(5, z, x, y, water | (uint)Light(column - 1, py1) << 8);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AddCube(int d, int s, int i, int j, uint baseKey, uint climate, int ao, int light)
+    {
+        _cubeKeys[d * ChunkData.Volume + s * Plane + j * S + i] = baseKey | (uint)ao << 8 | (uint)light << 16 | climate;
+        _cubeSlices[d * S + s]++;
+        _cubeRows[(d * S + s) * S + j] |= (ushort)(1 << i);
+    }
+
+    // Occlusion of a side face (v is y) whose front cell is in column 'front' at padded y 'y'; u steps by 'pu' columns.
+    // Two bits per corner k at bits 2k, corners (−u, −v), (+u, −v), (+u, +v), (−u, +v); 3 is fully open.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int SideOcclusion(int front, int pu, int y)
+    {
+        uint minus = (_shadow[front - pu] >> (y - 1)) & 7u;
+        uint centre = (_shadow[front] >> (y - 1)) & 7u;
+        uint plus = (_shadow[front + pu] >> (y - 1)) & 7u;
+        if ((minus | centre | plus) == 0)
+        {
+            return 0xFF;
+        }
+
+        int uMinus = (int)(minus >> 1) & 1, uPlus = (int)(plus >> 1) & 1;
+        int vMinus = (int)centre & 1, vPlus = (int)(centre >> 2) & 1;
+        return Occlusion(uMinus, vMinus, (int)minus & 1) | Occlusion(uPlus, vMinus, (int)plus & 1) << 2 |
+            Occlusion(uPlus, vPlus, (int)(plus >> 2) & 1) << 4 | Occlusion(uMinus, vPlus, (int)(minus >> 2) & 1) << 6;
+    }
+
+    // Occlusion of a top or bottom face (u is x, v is z) whose front cell is in column 'front' at padded y 'y'.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int FlatOcclusion(int front, int y)
+    {
+        int uMinus = (int)(_shadow[front - P] >> y) & 1, uPlus = (int)(_shadow[front + P] >> y) & 1;
+        int vMinus = (int)(_shadow[front - 1] >> y) & 1, vPlus = (int)(_shadow[front + 1] >> y) & 1;
+        int mm = (int)(_shadow[front - P - 1] >> y) & 1, pm = (int)(_shadow[front + P - 1] >> y) & 1;
+        int pp = (int)(_shadow[front + P + 1] >> y) & 1, mp = (int)(_shadow[front - P + 1] >> y) & 1;
+        if ((uMinus | uPlus | vMinus | vPlus | mm | pm | pp | mp) == 0)
+        {
+            return 0xFF;
+        }
+
+        return Occlusion(uMinus, vMinus, mm) | Occlusion(uPlus, vMinus, pm) << 2 | Occlusion(uPlus, vPlus, pp) << 4 | Occlusion(uMinus, vPlus, mp) << 6;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AddWater(int d, int s, int i, int j, uint key)
+    {
+        _waterKeys[d * ChunkData.Volume + s * Plane + j * S + i] = key;
+        _waterSlices[d * S + s]++;
+        _waterRows[(d * S + s) * S + j] |= (ushort)(1 << i);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Occlusion(int side1, int side2, int corner) =>
+        (side1 & side2) != 0 ? 0 : 3 - side1 - side2 - corner;
+
+    // Greedy merge of one slice: grows each face along u while the key repeats, then along v while whole rows
+    // repeat, emits the rectangle and clears its keys and row bits.
+    private static void Merge(MeshData mesh, uint[] keys, ushort[] rows, int faces, int d, int s, bool water)
+    {
+        Span<uint> mask = keys.AsSpan(d * ChunkData.Volume + s * Plane, Plane);
+        Span<ushort> occupied = rows.AsSpan((d * S + s) * S, S);
+
+        // Room for the worst case, one quad per face, so emitting needs no checks.
+        mesh.Reserve(faces * 4, faces * 6);
+        for (int j = 0; j < S; j++)
+        {
+            while (occupied[j] != 0)
+            {
+                int i = BitOperations.TrailingZeroCount(occupied[j]);
+                uint key = mask[j * S + i];
+                int w = 1;
+                while (i + w < S && mask[j * S + i + w] == key)
+                {
+                    w++;
+                }
+
+                int h = 1;
+                while (j + h < S && RowMatches(mask.Slice((j + h) * S + i, w), key))
+                {
+                    h++;
+                }
+
+                var bits = (ushort)(((1 << w) - 1) << i);
+                for (int r = 0; r < h; r++)
+                {
+                    mask.Slice((j + r) * S + i, w).Clear();
+                    occupied[j + r] &= (ushort)~bits;
+                }
+
+                Emit(mesh, d, s, i, j, w, h, key, water);
+            }
+        }
+    }
+
+    private static bool RowMatches(Span<uint> cells, uint key)
+    {
+        for (int k = 0; k < cells.Length; k++)
+        {
+            if (cells[k] != key)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Writes the quad of a merged rectangle: u in [i, i + w], v in [j, j + h] on slice s of direction d, into room
+    // the caller reserved.
+    private static void Emit(MeshData mesh, int d, int s, int i, int j, int w, int h, uint key, bool water)
+    {
+        uint c0, c1, c2, c3;
+        int a0, a1, a2, a3;
+        Vector2 tileOrigin;
+        float plane = (d & 1) == 0 ? s + 1 : s;
+        float topDrop = 0f;
+        if (water)
+        {
+            int light = (int)(key >> 8) & 0xF;
+            c0 = c1 = c2 = c3 = Shade(0xFFFFFFFFu, Brightness[(d * 16 + light) * 4 + 3]);
+            a0 = a1 = a2 = a3 = 3;
+            tileOrigin = TileOrigins[(int)AtlasTile.Water];
+            if ((key & SurfaceFlag) != 0)
+            {
+                if (d == (int)BlockFace.Top)
+                {
+                    plane -= WaterDrop;
+                }
+                else if (d != (int)BlockFace.Bottom)
+                {
+                    topDrop = WaterDrop;
+                }
+            }
+        }
+        else
+        {
+            int block = (int)(key & 0xFF);
+            int ao = (int)(key >> 8) & 0xFF;
+            int light = (int)(key >> 16) & 0xF;
+            int climate = (int)(key >> 20) & 0x3FF;
+            byte tintKind = BlockTable.TintTable[block << 3 | d];
+            uint tint = tintKind == 0 ? 0xFFFFFFFFu : tintKind == 2 ? ClimateTints.GetFoliage((ushort)climate) : ClimateTints.GetGrass((ushort)climate);
+            a0 = ao & 3;
+            a1 = (ao >> 2) & 3;
+            a2 = (ao >> 4) & 3;
+            a3 = (ao >> 6) & 3;
+            int shades = (d * 16 + light) * 4;
+            c0 = Shade(tint, Brightness[shades + a0]);
+            c1 = Shade(tint, Brightness[shades + a1]);
+            c2 = Shade(tint, Brightness[shades + a2]);
+            c3 = Shade(tint, Brightness[shades + a3]);
+            tileOrigin = TileOrigins[BlockTable.TileTable[block << 3 | d]];
+        }
+
+        bool reverse = Reverse[d];
+        Vector3 axisU = UnitU[d], axisV = UnitV[d];
+        Vector3 normal = Normals[d];
+        Vector3 origin = UnitN[d] * plane;
+        float u0 = i, u1 = i + w, v0 = j, v1 = j + h - topDrop;
+
+        // Texture repeat coordinates: u mirrored where the winding is, v from the top down on side faces.
+        bool sideFace = d is not (int)BlockFace.Top and not (int)BlockFace.Bottom;
+        float su0 = reverse ? S - u0 : u0, su1 = reverse ? S - u1 : u1;
+        float tv0 = sideFace ? S - v0 : v0, tv1 = sideFace ? S - v1 : v1;
+
+        int first = mesh.VertexCount;
+        ref Vector3 p = ref Unsafe.Add(ref Unsafe.As<float, Vector3>(ref MemoryMarshal.GetArrayDataReference(mesh.RawPositions)), first);
+        ref Vector3 nr = ref Unsafe.Add(ref Unsafe.As<float, Vector3>(ref MemoryMarshal.GetArrayDataReference(mesh.RawNormals)), first);
+        ref uint c = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mesh.RawColors)), first);
+        ref Vector2 t = ref Unsafe.Add(ref Unsafe.As<float, Vector2>(ref MemoryMarshal.GetArrayDataReference(mesh.RawUvs)), first);
+        ref Vector2 o = ref Unsafe.Add(ref Unsafe.As<float, Vector2>(ref MemoryMarshal.GetArrayDataReference(mesh.RawTileUvs)), first);
+
+        p = origin + axisU * u0 + axisV * v0;
+        t = new Vector2(su0, tv0);
+        c = Rgba(c0);
+        if (reverse)
+        {
+            Unsafe.Add(ref p, 1) = origin + axisU * u0 + axisV * v1;
+            Unsafe.Add(ref p, 2) = origin + axisU * u1 + axisV * v1;
+            Unsafe.Add(ref p, 3) = origin + axisU * u1 + axisV * v0;
+            Unsafe.Add(ref t, 1) = new Vector2(su0, tv1);
+            Unsafe.Add(ref t, 2) = new Vector2(su1, tv1);
+            Unsafe.Add(ref t, 3) = new Vector2(su1, tv0);
+            Unsafe.Add(ref c, 1) = Rgba(c3);
+            Unsafe.Add(ref c, 2) = Rgba(c2);
+            Unsafe.Add(ref c, 3) = Rgba(c1);
+            (a1, a3) = (a3, a1);
+        }
+        else
+        {
+            Unsafe.Add(ref p, 1) = origin + axisU * u1 + axisV * v0;
+            Unsafe.Add(ref p, 2) = origin + axisU * u1 + axisV * v1;
+            Unsafe.Add(ref p, 3) = origin + axisU * u0 + axisV * v1;
+            Unsafe.Add(ref t, 1) = new Vector2(su1, tv0);
+            Unsafe.Add(ref t, 2) = new Vector2(su1, tv1);
+            Unsafe.Add(ref t, 3) = new Vector2(su0, tv1);
+            Unsafe.Add(ref c, 1) = Rgba(c1);
+            Unsafe.Add(ref c, 2) = Rgba(c2);
+            Unsafe.Add(ref c, 3) = Rgba(c3);
+        }
+
+        nr = normal;
+        Unsafe.Add(ref nr, 1) = normal;
+        Unsafe.Add(ref nr, 2) = normal;
+        Unsafe.Add(ref nr, 3) = normal;
+        o = tileOrigin;
+        Unsafe.Add(ref o, 1) = tileOrigin;
+        Unsafe.Add(ref o, 2) = tileOrigin;
+        Unsafe.Add(ref o, 3) = tileOrigin;
+
+        // Split along the diagonal whose corners are more alike so occlusion shades evenly.
+        ref ushort indices = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(mesh.RawIndices), mesh.IndexCount);
+        var f = (ushort)first;
+        if (a0 + a2 < a1 + a3)
+        {
+            indices = (ushort)(f + 1);
+            Unsafe.Add(ref indices, 1) = (ushort)(f + 2);
+            Unsafe.Add(ref indices, 2) = (ushort)(f + 3);
+            Unsafe.Add(ref indices, 3) = (ushort)(f + 1);
+            Unsafe.Add(ref indices, 4) = (ushort)(f + 3);
+            Unsafe.Add(ref indices, 5) = f;
+        }
+        else
+        {
+            indices = f;
+            Unsafe.Add(ref indices, 1) = (ushort)(f + 1);
+            Unsafe.Add(ref indices, 2) = (ushort)(f + 2);
+            Unsafe.Add(ref indices, 3) = f;
+            Unsafe.Add(ref indices, 4) = (ushort)(f + 2);
+            Unsafe.Add(ref indices, 5) = (ushort)(f + 3);
+        }
+
+        mesh.Commit(4, 6);
+    }
+
+    // Packed R | G << 8 | B << 16 | A << 24 as the four bytes R, G, B, A in memory.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Rgba(uint packed) => BitConverter.IsLittleEndian ? packed : BinaryPrimitives.ReverseEndianness(packed);
+
+    private void AddPlant(BlockVolume volume, MeshData mesh, BlockId block, int column, int p, int x, int y, int z)
+    {
+        uint tint = BlockTable.TintTable[(int)block << 3 | (int)BlockFace.Top] != 0
+            ? ClimateTints.GetGrass(volume.ClimateIndices[column])
+            : 0xFFFFFFFFu;
+        uint color = Shade(tint, Brightness[(2 * 16 + Light(column, p - column * P)) * 4 + 3] * 243 >> 8);
+        UvRect tile = BlockAtlas.GetUv(BlockTable.GetTile(block, BlockFace.PositiveX));
+        const float a = 0.1464466f;
+        const float b = 0.8535534f;
+        AddCross(mesh, x + a, z + a, x + b, z + b, y, color, tile);
+        AddCross(mesh, x + b, z + a, x + a, z + b, y, color, tile);
+    }
+
+    private static void AddCross(MeshData mesh, float x0, float z0, float x1, float z1, int y, uint color, UvRect tile)
+    {
+        int v0 = mesh.AddVertex(x0, y, z0, 0f, 1f, 0f, color, 0f, 1f, tile.U0, tile.V0);
+        int v1 = mesh.AddVertex(x1, y, z1, 0f, 1f, 0f, color, 1f, 1f, tile.U0, tile.V0);
+        int v2 = mesh.AddVertex(x1, y + 1, z1, 0f, 1f, 0f, color, 1f, 0f, tile.U0, tile.V0);
+        int v3 = mesh.AddVertex(x0, y + 1, z0, 0f, 1f, 0f, color, 0f, 0f, tile.U0, tile.V0);
+        mesh.AddTriangle(v0, v1, v2);
+        mesh.AddTriangle(v0, v2, v3);
+        mesh.AddTriangle(v0, v2, v1);
+        mesh.AddTriangle(v0, v3, v2);
+    }
+
+    private static Vector2[] BuildTileOrigins()
+    {
+        var origins = new Vector2[BlockAtlas.TilesPerRow * BlockAtlas.TilesPerRow];
+        for (int i = 0; i < origins.Length; i++)
+        {
+            UvRect uv = BlockAtlas.GetUv((AtlasTile)i);
+            origins[i] = new Vector2(uv.U0, uv.V0);
+        }
+
+        return origins;
+    }
+
+    // Scales the colour channels by factor / 256 (factor at most 256).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Shade(uint tint, int factor) =>
+        ((tint & 0xFF) * (uint)factor >> 8) | (((tint >> 8) & 0xFF) * (uint)factor >> 8) << 8 |
+        (((tint >> 16) & 0xFF) * (uint)factor >> 8) << 16 | 0xFF000000u;
+
+    // Face shade × sky light × corner occlusion, as factors out of 256, indexed (direction · 16 + light) · 4 + occlusion.
+    private static int[] BuildBrightness()
+    {
+        float[] faceShade = [0.8f, 0.8f, 1f, 0.55f, 0.68f, 0.68f];
+        float[] occlusion = [0.52f, 0.68f, 0.84f, 1f];
+        var table = new int[6 * 16 * 4];
+        for (int d = 0; d < 6; d++)
+        {
+            for (int light = 0; light < 16; light++)
+            {
+                for (int ao = 0; ao < 4; ao++)
+                {
+                    float value = faceShade[d] * (0.25f + 0.75f * light / 15f) * occlusion[ao];
+                    table[(d * 16 + light) * 4 + ao] = Math.Clamp((int)(value * 256f + 0.5f), 0, 256);
+                }
+            }
+        }
+
+        return table;
+    }
+}

@@ -1,0 +1,131 @@
+namespace Platform.Voxel;
+
+/// <summary>
+/// A region of the world with its own surface, trees, plants and colours. Climate biomes are placed by
+/// temperature and moisture; shore, ocean and mountain biomes by height.
+/// </summary>
+public sealed class Biome
+{
+    private readonly WeightedTree[] _trees;
+    private readonly WeightedPlant[] _plants;
+    private readonly float _treeWeight;
+    private readonly float _plantWeight;
+
+    public Biome(
+        byte id,
+        string name,
+        BlockId surface,
+        BlockId soil,
+        BlockId deepSoil,
+        int deepSoilDepth,
+        float treeDensity,
+        WeightedTree[] trees,
+        float plantDensity,
+        WeightedPlant[] plants,
+        Rgba32 grassTint,
+        Rgba32 foliageTint,
+        Rgba32 skyTint,
+        float temperature,
+        float moisture)
+    {
+        Id = id;
+        this.name = name;
+        SurfaceBlock = surface;
+        SoilBlock = soil;
+        DeepSoilBlock = deepSoil;
+        DeepSoilDepth = deepSoilDepth;
+        TreeDensity = treeDensity;
+        _trees = trees;
+        PlantDensity = plantDensity;
+        _plants = plants;
+        GrassTint = grassTint;
+        FoliageTint = foliageTint;
+        SkyTint = skyTint;
+        Temperature = temperature;
+        Moisture = moisture;
+        foreach (WeightedTree t in trees)
+        {
+            _treeWeight += t.Weight;
+        }
+
+        foreach (WeightedPlant p in plants)
+        {
+            _plantWeight += p.Weight;
+        }
+    }
+
+    /// <summary>Index in <see cref="Biomes.All"/>.</summary>
+    public byte Id { get; }
+
+    /// <summary>The biome's name, e.g. "Forest".</summary>
+    public string name { get; }
+
+    /// <summary>The top block of dry ground.</summary>
+    public BlockId SurfaceBlock { get; }
+
+    /// <summary>The blocks under the surface, three or four deep.</summary>
+    public BlockId SoilBlock { get; }
+
+    /// <summary>The layer between the soil and the stone (stone where there is none).</summary>
+    public BlockId DeepSoilBlock { get; }
+
+    public int DeepSoilDepth { get; }
+
+    /// <summary>Chance that a 4×4 block cell of this biome grows a tree.</summary>
+    public float TreeDensity { get; }
+
+    public IReadOnlyList<WeightedTree> Trees => _trees;
+
+    /// <summary>Chance that a grassy block column grows a plant.</summary>
+    public float PlantDensity { get; }
+
+    public IReadOnlyList<WeightedPlant> Plants => _plants;
+
+    /// <summary>Colour of grass in the middle of the biome (the mesh blends it with neighbouring biomes).</summary>
+    public Rgba32 GrassTint { get; }
+
+    /// <summary>Colour of leaves in the middle of the biome.</summary>
+    public Rgba32 FoliageTint { get; }
+
+    /// <summary>Colour of the sky and fog over the biome.</summary>
+    public Rgba32 SkyTint { get; }
+
+    /// <summary>The climate the biome stands for, 0..1, used to blend colours across borders.</summary>
+    public float Temperature { get; }
+
+    public float Moisture { get; }
+
+    /// <summary>Picks a tree kind for a uniform value in [0, 1).</summary>
+    public TreeKind PickTree(float value)
+    {
+        float target = value * _treeWeight;
+        foreach (WeightedTree t in _trees)
+        {
+            target -= t.Weight;
+            if (target < 0f)
+            {
+                return t.Kind;
+            }
+        }
+
+        return _trees.Length > 0 ? _trees[^1].Kind : TreeKind.None;
+    }
+
+    /// <summary>Picks a plant block for a uniform value in [0, 1).</summary>
+    public BlockId PickPlant(float value)
+    {
+        float target = value * _plantWeight;
+        foreach (WeightedPlant p in _plants)
+        {
+            target -= p.Weight;
+            if (target < 0f)
+            {
+                return p.Block;
+            }
+        }
+
+        return _plants.Length > 0 ? _plants[^1].Block : BlockId.Air;
+    }
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Platform.Voxel;
+
+namespace Platform.Tests.Voxel;
+
+public sealed class ChunkMesherTests
+{
+    private readonly ChunkMesher _mesher = new();
+    private readonly ChunkMeshes _meshes = new();
+
+    private static int Quads(MeshData mesh) => mesh.IndexCount / 6;
+
+    [Fact]
+    public void ASingleBlockGivesSixQuadsFacingOutward()
+    {
+        _mesher.Build(PaddedVolumes.Empty().With(4, 5, 6, BlockId.Stone), _meshes);
+
+        Assert.Equal(6, Quads(_meshes.Opaque));
+        Assert.Equal(24, _meshes.Opaque.VertexCount);
+        Assert.True(_meshes.Plants.IsEmpty && _meshes.Water.IsEmpty, "a stone block adds nothing to the plant and water meshes");
+        AssertTrianglesFaceTheirNormals(_meshes.Opaque);
+        AssertBounds(_meshes.Opaque, new Vector3(4, 5, 6), new Vector3(5, 6, 7));
+    }
+
+    [Fact]
+    public void TwoAdjacentBlocksMergeTheirCoplanarFaces()
+    {
+        _mesher.Build(PaddedVolumes.Empty().With(4, 5, 6, BlockId.Stone).With(5, 5, 6, BlockId.Stone), _meshes);
+
+        Assert.Equal(6, Quads(_meshes.Opaque));
+        AssertTrianglesFaceTheirNormals(_meshes.Opaque);
+        AssertBounds(_meshes.Opaque, new Vector3(4, 5, 6), new Vector3(6, 6, 7));
+    }
+
+    [Fact]
+    public void DifferentBlocksSideBySideAreNotMerged()
+    {
+        _mesher.Build(PaddedVolumes.Empty().With(4, 5, 6, BlockId.Stone).With(5, 5, 6, BlockId.Brick), _meshes);
+
+        Assert.Equal(10, Quads(_meshes.Opaque));
+    }
+
+    [Fact]
+    public void ABuriedBlockGivesNoFacesAndASolidChunkGivesNone()
+    {
+        _mesher.Build(PaddedVolumes.Empty().Fill(3, 3, 3, 5, 5, 5, BlockId.Stone), _meshes);
+        Assert.Equal(6, Quads(_meshes.Opaque));
+        AssertBounds(_meshes.Opaque, new Vector3(3, 3, 3), new Vector3(6, 6, 6));
+
+        _mesher.Build(PaddedVolumes.Empty().Fill(-1, -1, -1, 16, 16, 16, BlockId.Stone), _meshes);
+        Assert.True(_meshes.IsEmpty, "a chunk of stone inside stone shows no face");
+    }
+
+    [Fact]
+    public void FacesAgainstTheNeighbourBorderAreCulled()
+    {
+        BlockVolume volume = PaddedVolumes.Empty().With(0, 0, 0, BlockId.Stone).With(-1, 0, 0, BlockId.Stone).With(0, -1, 0, BlockId.Dirt);
+        _mesher.Build(volume, _meshes);
+
+        Assert.Equal(4, Quads(_meshes.Opaque));
+        Assert.DoesNotContain(Normals(_meshes.Opaque), n => n == -Vector3.UnitX || n == -Vector3.UnitY);
+    }
+
+    [Fact]
+    public void WaterGoesToItsOwnMeshWithALoweredSurface()
+    {
+        BlockVolume volume = PaddedVolumes.Empty()
+            .Fill(-1, -1, -1, 16, 0, 16, BlockId.Sand)
+            .Fill(-1, 1, -1, 16, 3, 16, BlockId.Water);
+        _mesher.Build(volume, _meshes);
+
+        Assert.Equal(1, Quads(_meshes.Water));
+        ReadOnlySpan<float> water = _meshes.Water.Positions;
+        for (int v = 0; v < _meshes.Water.VertexCount; v++)
+        {
+            Assert.Equal(4f - ChunkMesher.WaterDrop, water[v * 3 + 1]);
+        }
+
+        Assert.Equal(1, Quads(_meshes.Opaque));
+        Assert.All(Normals(_meshes.Opaque), n => Assert.Equal(Vector3.UnitY, n));
+    }
+
+    [Fact]
+    public void PlantsBecomeCrossedQuadsInThePlantMesh()
+    {
+        _mesher.Build(PaddedVolumes.Empty().With(7, 1, 7, BlockId.TallGrass).With(7, 0, 7, BlockId.Grass), _meshes);
+
+        Assert.Equal(8, _meshes.Plants.VertexCount);
+        Assert.Equal(24, _meshes.Plants.IndexCount);
+        Assert.Equal(6, Quads(_meshes.Opaque));
+    }
+
+    [Fact]
+    public void CornersNextToAWallAreDarkerThanOpenCorners()
+    {
+        BlockVolume volume = PaddedVolumes.Empty().Fill(0, 0, 0, 15, 0, 15, BlockId.Stone).With(8, 1, 8, BlockId.Stone);
+        _mesher.Build(volume, _meshes);
+
+        MeshData mesh = _meshes.Opaque;
+        byte nearWall = 255, open = 0;
+        for (int v = 0; v < mesh.VertexCount; v++)
+        {
+            var position = new Vector3(mesh.Positions[v * 3], mesh.Positions[v * 3 + 1], mesh.Positions[v * 3 + 2]);
+            if (position.Y != 1f || mesh.Normals[v * 3 + 1] != 1f)
+            {
+                continue;
+            }
+
+            byte red = mesh.Colors[v * 4];
+            if (position is { X: 8f or 9f, Z: 8f or 9f })
+            {
+                nearWall = Math.Min(nearWall, red);
+            }
+            else if (position.X is 0f or 16f && position.Z is 0f or 16f)
+            {
+                open = Math.Max(open, red);
+            }
+        }
+
+        Assert.True(nearWall < open, $"corner at the wall has red {nearWall}, open corner {open}");
+    }
+
+    [Fact]
+    public void GrassTopsTakeTheClimateColourAndTheirSidesDoNot()
+    {
+        ushort climate = ClimateTints.GetIndex(Biomes.RainForest.Temperature, Biomes.RainForest.Moisture);
+        _mesher.Build(PaddedVolumes.Empty(climate).With(3, 3, 3, BlockId.Grass), _meshes);
+
+        Rgba32 tint = Rgba32.FromPacked(ClimateTints.GetGrass(climate));
+        MeshData mesh = _meshes.Opaque;
+        for (int v = 0; v < mesh.VertexCount; v++)
+        {
+            byte r = mesh.Colors[v * 4], g = mesh.Colors[v * 4 + 1], b = mesh.Colors[v * 4 + 2];
+            if (mesh.Normals[v * 3 + 1] == 1f)
+            {
+                Assert.True(g > r && g > b && r <= tint.R && b <= tint.B, $"top vertex colour ({r}, {g}, {b}) is not the green tint");
+            }
+            else
+            {
+                Assert.True(r == g && g == b, $"side vertex colour ({r}, {g}, {b}) should be untinted grey");
+            }
+        }
+    }
+
+    [Fact]
+    public void RebuildingWithWarmBuffersAllocatesNothing()
+    {
+        var generator = new TerrainGenerator(5);
+        var builder = new ChunkBuilder(generator);
+        ChunkCoord chunk = ChunkCoord.FromWorld(generator.FindSpawn(0, 0));
+        builder.Build(chunk, _meshes);
+        _mesher.Build(builder.Volume, _meshes);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _mesher.Build(builder.Volume, _meshes);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(_meshes.Opaque.IsEmpty, "the surface chunk should have faces");
+        Assert.Equal(0, allocated);
+    }
+
+    private static List<Vector3> Normals(MeshData mesh)
+    {
+        var normals = new List<Vector3>();
+        for (int v = 0; v < mesh.VertexCount; v += 4)
+        {
+            normals.Add(new Vector3(mesh.Normals[v * 3], mesh.Normals[v * 3 + 1], mesh.Normals[v * 3 + 2]));
+        }
+
+        return normals;
+    }
+
+    // Counter-clockwise seen from the front: the geometric normal of every triangle agrees with its vertex normal.
+    private static void AssertTrianglesFaceTheirNormals(MeshData mesh)
+    {
+        ReadOnlySpan<float> p = mesh.Positions;
+        for (int t = 0; t < mesh.IndexCount; t += 3)
+        {
+            int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
+            var pa = new Vector3(p[a * 3], p[a * 3 + 1], p[a * 3 + 2]);
+            var pb = new Vector3(p[b * 3], p[b * 3 + 1], p[b * 3 + 2]);
+            var pc = new Vector3(p[c * 3], p[c * 3 + 1], p[c * 3 + 2]);
+            Vector3 geometric = Vector3.Cross(pb - pa, pc - pa);
+            var normal = new Vector3(mesh.Normals[a * 3], mesh.Normals[a * 3 + 1], mesh.Normals[a * 3 + 2]);
+            Assert.True(Vector3.Dot(geometric, normal) > 0f, $"triangle {t / 3} winds against its normal {normal}");
+        }
+    }
+
+    private static void AssertBounds(MeshData mesh, Vector3 min, Vector3 max)
+    {
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int v = 0; v < mesh.VertexCount; v++)
+        {
+            var q = new Vector3(mesh.Positions[v * 3], mesh.Positions[v * 3 + 1], mesh.Positions[v * 3 + 2]);
+            lo = Vector3.Min(lo, q);
+            hi = Vector3.Max(hi, q);
+        }
+
+        Assert.Equal(min, lo);
+        Assert.Equal(max, hi);
+    }
+}
