@@ -1,4 +1,6 @@
-"""Writes the blocky creature templates (three forms per kind), the roster assets, the capture ball and the creature materials into content/. Run: python3 tools/creature_models.py --roster"""
+"""Writes the blocky creature templates (three companion forms and a hostile one per kind), the roster assets, the
+capture ball, the loot pickups, the hit and death effects, the level curves and the materials into content/.
+Run: python3 tools/creature_models.py --roster"""
 import json, os, sys
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content")
@@ -134,12 +136,19 @@ STATS = {  # health, damage, regen rate, regen amount per form; attack bounds of
 BODY = {"Bat": (0.35, 0.9), "Bee": (0.35, 0.8), "Chick": (0.3, 0.6), "Egglet": (0.32, 0.9), "Ghost": (0.32, 1.1),
         "Mushroom": (0.35, 0.8), "Seed": (0.28, 0.8), "Spider": (0.45, 0.5)}
 
+HOSTILE_FORM = 2  # hostile creatures wear the second form's model
+
+def call(target, component, method):
+    return {"target": f"@object:{target}", "component": component, "method": method}
+
 def creature(kind, form, pet):
-    """A creature template: the AI and its events on the root, a collider around the model."""
+    """A creature template: the AI and its events, the game's combat unit, level holder and hit flash on the root,
+    a collider around the model. The AI's death event removes the unit, its damage event flashes it."""
     s = SCALE[form]
     radius, height = BODY[kind]
     lo, hi = STATS[kind][4]
-    bonus = (form - 1) * 2
+    bonus = (form - 1) * 2 if pet else 0
+    name = f"{kind}_{form}" if pet else f"{kind}_Wild"
     ai = {"type": "Platform.CreatureAI",
           "faction": "Player" if pet else "Hostile",
           "followPlayer": pet,
@@ -147,19 +156,32 @@ def creature(kind, form, pet):
           "hoverHeight": 1.2,
           "bodyRadius": round(radius * s, 3), "bodyHeight": round(height * s, 3),
           "meleeAttacks": [{"minDamage": lo + bonus, "maxDamage": hi + bonus, "range": round(1.0 + 0.3 * s, 2), "cooldown": 1.0}],
-          "detectionRadius": 10 if pet else 8}
-    return {"name": f"{kind}_{form}" if pet else f"{kind}_Wild",
+          "detectionRadius": 10 if pet else 8,
+          "deathEvent": [call(name, "Brickwild.KithAIOstrel", "DestroyMob")],
+          "damageEvent": [call(name, "Brickwild.TakeDamageFX", "TakeDamage")]}
+    unit = {"type": "Brickwild.KithAIOstrel", "isPet": pet, "unit": kind, "tamletSo": f"@asset:{form_data(kind, form if pet else 1)}"}
+    if not pet: unit["loot"] = f"@template:loot/Loot_{kind}"
+    return {"name": name,
             "tag": "Tamlet" if pet else "Mob",
             "components": [
                 ai,
                 {"type": "Platform.CreatureAIEvents"},
+                unit,
+                {"type": "Brickwild.LevelSystem", "unitType": "Pet" if pet else "Enemy"},
+                {"type": "Platform.HighlightEffect"},
+                {"type": "Brickwild.TakeDamageFX"},
                 {"type": "Engine.BoxCollider", "Center": [0, round(height * s / 2, 3), 0], "Size": [round(2 * radius * s, 3), round(height * s, 3), round(2 * radius * s, 3)]},
             ],
             "children": [model(kind, form)]}
 
-def tamlet_so(kind):
+def form_data(kind, form):
+    """The data asset a form's template refers to: the roster's own for the first form, a copy whose active
+    stats are the form's for the others (all share the kind's form table)."""
+    return f"creatures/{kind}" if form == 1 else f"creatures/forms/{kind}_{form}"
+
+def tamlet_so(kind, form=1):
     h, d, r, a, _ = STATS[kind]
-    so = {"type": "Brickwild.TamletSO", "Name": kind, "evolution": 0, "evolutionDate": f"@asset:creatures/{kind}Evolution"}
+    so = {"type": "Brickwild.TamletSO", "Name": kind, "evolution": form - 1, "evolutionDate": f"@asset:creatures/{kind}Evolution"}
     for i in range(3):
         so[f"baseHealthEvo{i+1}"] = h[i]; so[f"baseDamageEvo{i+1}"] = d[i]
         so[f"baseRegenRateEvo{i+1}"] = r[i]; so[f"baseRegenAmountEvo{i+1}"] = a[i]
@@ -171,18 +193,119 @@ def dump(path, obj):
     with open(full, "w") as f:
         json.dump(obj, f, indent=2); f.write("\n")
 
+# Loot: a hostile creature drops its kind's loot, which turns into that kind's soul three times in four and a
+# coin otherwise.
+SOUL_WEIGHT, COIN_WEIGHT = 3, 1
+SOUL_COLOR = {"Bat": "Purple", "Bee": "Yellow", "Chick": "Gold", "Egglet": "Cream", "Ghost": "GhostBlue",
+              "Mushroom": "Red", "Seed": "Green", "Spider": "Gray"}
+PICKUP_LAYER = 2  # out of the way of the player's melee ray
+
+def mesh(name, primitive, color, pos=(0, 0, 0), size=(1, 1, 1), rotation=None, folder="creatures"):
+    node = {"name": name, "position": list(pos), "scale": list(size),
+            "components": [{"type": "Engine.MeshFilter", "Primitive": primitive},
+                           {"type": "Engine.MeshRenderer", "SharedMaterial": f"@asset:materials/{folder}/{color}"}]}
+    if rotation: node["rotation"] = list(rotation)
+    return node
+
+def curve(lo, hi):
+    return {"Mode": "TwoConstants", "ConstantMin": lo, "ConstantMax": hi}
+
+def sparkle(color, rate, size, height):
+    """A slow glitter that keeps a pickup visible from afar."""
+    return {"name": "Sparkle", "position": [0, height, 0], "rotation": [-90, 0, 0], "components": [
+        {"type": "Engine.ParticleSystem",
+         "Main": {"Duration": 1, "Looping": True, "StartLifetime": curve(0.6, 1.0), "StartSpeed": curve(0.2, 0.5),
+                  "StartSize": curve(size * 0.6, size), "StartColor": {"Mode": "TwoColors", "ColorMin": "#FFFFFF", "ColorMax": color},
+                  "SimulationSpace": "World", "MaxParticles": 40},
+         "Emission": {"RateOverTime": curve(rate, rate)},
+         "Shape": {"ShapeType": "Sphere", "Radius": 0.25},
+         "ColorOverLifetime": {"Enabled": True, "Color": {"Mode": "Gradient", "Gradient": {"Keys": [
+             {"Time": 0, "Color": "#FFFFFFFF"}, {"Time": 1, "Color": "#FFFFFF00"}]}}}},
+        {"type": "Engine.ParticleSystemRenderer", "SharedMaterial": "@asset:materials/effects/Spark"}]}
+
+def pickup(name, component, children):
+    """A pickup floating where it was dropped: a trigger box on a kinematic body, so that the player's collider
+    (which has no body of its own) sets it off."""
+    return {"name": name, "layer": PICKUP_LAYER, "tag": "Pickup",
+            "components": [component,
+                           {"type": "Engine.BoxCollider", "IsTrigger": True, "Size": [0.9, 0.9, 0.9]},
+                           {"type": "Engine.Rigidbody", "IsKinematic": True, "UseGravity": False}],
+            "children": children}
+
+def soul(kind):
+    color = SOUL_COLOR[kind]
+    return pickup(f"Soul_{kind}", {"type": "Brickwild.Soul", "tamletSoul": kind}, [
+        mesh("Shell", "Sphere", color, size=(0.34, 0.34, 0.34)),
+        mesh("Core", "Sphere", "White", size=(0.16, 0.16, 0.16)),
+        sparkle(COLORS[color][:7], 10, 0.08, 0)])
+
+def coin():
+    return pickup("Coin", {"type": "Brickwild.Coin", "coins": 3}, [
+        mesh("Face", "Sphere", "Gold", size=(0.42, 0.42, 0.08)),
+        mesh("Mark", "Cube", "Orange", pos=(0, 0, 0), size=(0.08, 0.2, 0.1)),
+        sparkle("#FFD54A", 8, 0.07, 0)])
+
+def loot(kind):
+    return {"name": f"Loot_{kind}", "components": [{"type": "Brickwild.LootDrop", "choices": [
+        {"pickup": f"@template:loot/Soul_{kind}", "weight": SOUL_WEIGHT},
+        {"pickup": "@template:loot/Coin", "weight": COIN_WEIGHT}]}]}
+
+def burst(name, count, lifetime, speed, size, colors, gravity, seconds):
+    """A one-shot burst of particles around the body's middle that returns itself to the pool."""
+    return {"name": name, "components": [
+        {"type": "Engine.ParticleSystem",
+         "Main": {"Duration": 0.5, "Looping": False, "StartLifetime": curve(*lifetime), "StartSpeed": curve(*speed),
+                  "StartSize": curve(*size), "StartColor": {"Mode": "TwoColors", "ColorMin": colors[0], "ColorMax": colors[1]},
+                  "GravityModifier": gravity, "SimulationSpace": "World", "MaxParticles": count},
+         "Emission": {"RateOverTime": curve(0, 0), "Bursts": [{"Time": 0, "Count": count}]},
+         "Shape": {"ShapeType": "Sphere", "Radius": 0.25, "Position": [0, 0.5, 0]},
+         "ColorOverLifetime": {"Enabled": True, "Color": {"Mode": "Gradient", "Gradient": {"Keys": [
+             {"Time": 0, "Color": "#FFFFFFFF"}, {"Time": 0.6, "Color": "#FFFFFFC0"}, {"Time": 1, "Color": "#FFFFFF00"}]}}}},
+        {"type": "Engine.ParticleSystemRenderer", "SharedMaterial": "@asset:materials/effects/Spark"},
+        {"type": "Brickwild.AutoDestroy", "timer": seconds}]}
+
+def write_effects():
+    dump("assets/materials/effects/Spark.json", {"type": "Engine.Material", "ShaderName": "Particles/Standard Unlit",
+         "Colors": {"_Color": "#FFFFFF"}, "RenderQueue": 3100})
+    dump("templates/effects/Death.json", burst("Death", 36, (0.5, 0.9), (1.5, 3.5), (0.08, 0.16), ("#FFFFFF", "#B39DDB"), 0.4, 1.2))
+    dump("templates/effects/TakeDamage.json", burst("TakeDamage", 10, (0.2, 0.35), (2.0, 3.5), (0.05, 0.09), ("#FFE082", "#FF5A3C"), 0.8, 0.5))
+
+# Level curves, levels 1 to 100. Price: the coins of a level-up at level L, 100 + 50 (L - 1) + 2 (L - 1)^2
+# rounded down to tens: 100 at level 1, 710 at 10, 7350 at 50, 24200 at 99; the 25000 starter coins carry a
+# companion to about level 25. Souls: every kind needs 1 + L // 10 souls to leave level L (1 up to level 9,
+# 2 from 10, ..., 10 from 90, 11 at 100), the same for every kind since every kind is met as often.
+def price(level):
+    n = level - 1
+    return (100 + 50 * n + 2 * n * n) // 10 * 10
+
+def souls(level):
+    return 1 + level // 10
+
+def write_curves():
+    levels = range(1, 101)
+    dump("assets/curves/Price.json", {"type": "Platform.ExperienceCurve", "values": [price(l) for l in levels]})
+    for kind in KINDS:
+        dump(f"assets/curves/{kind}.json", {"type": "Platform.ExperienceCurve", "values": [souls(l) for l in levels]})
+
 def write_roster():
     for kind in KINDS:
         for form in (1, 2, 3):
             dump(f"templates/creatures/{kind}_{form}.json", creature(kind, form, True))
+        dump(f"templates/creatures/{kind}_Wild.json", creature(kind, HOSTILE_FORM, False))
+        dump(f"templates/loot/Soul_{kind}.json", soul(kind))
+        dump(f"templates/loot/Loot_{kind}.json", loot(kind))
         dump(f"assets/creatures/{kind}Evolution.json", {"type": "Brickwild.TamletEvolution",
              "Tamlet": [f"@template:creatures/{kind}_{f}" for f in (1, 2, 3)]})
-        dump(f"assets/creatures/{kind}.json", tamlet_so(kind))
+        for form in (1, 2, 3):
+            dump(f"assets/{form_data(kind, form)}.json", tamlet_so(kind, form))
     # The roster keeps an entry for every kind number; None hatches as an egg.
     none = tamlet_so("Egglet"); none["Name"] = "None"; none["evolutionDate"] = "@asset:creatures/NoneEvolution"
     dump("assets/creatures/None.json", none)
     dump("assets/creatures/NoneEvolution.json", {"type": "Brickwild.TamletEvolution",
          "Tamlet": [f"@template:creatures/Egglet_{f}" for f in (1, 2, 3)]})
+    dump("templates/loot/Coin.json", coin())
+    write_effects()
+    write_curves()
     dump("templates/props/Kithball.json", {
         "name": "Kithball", "layer": 8,
         "components": [

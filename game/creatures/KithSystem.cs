@@ -11,6 +11,8 @@ namespace Brickwild;
 public sealed class KithSystem : Singleton<KithSystem>
 {
     public const float ThrowSpeed = 10f;
+    public const int NoNeed = 999;
+    public const int NoPrice = 999999;
 
     /// <summary>The roster; the companion index is an index into it.</summary>
     public TamletSO[] tamletData = Array.Empty<TamletSO>();
@@ -96,4 +98,42 @@ public sealed class KithSystem : Singleton<KithSystem>
         SetStatusDeath(false);
         gameUI!.ToggleUIRespawnTamlet();
     }
+
+    /// <summary>The live companion's level; 0 when none is live.</summary>
+    public int GetCurrentTamletLevel() => LiveLevel()?.GetCurrentLevel ?? 0;
+
+    /// <summary>The souls held for the live companion's kind; 0 when none is live.</summary>
+    public int GetCurrentTamletSoul() =>
+        LiveUnit() is { } unit ? PreferenceStore.GetInt(Soul.SoulKey(unit.UnitId)) : 0;
+
+    /// <summary>The souls the live companion needs to leave its level; 999 when none is live.</summary>
+    public int GetNeedTamletSoul() =>
+        LiveUnit() is { } unit ? (int)SoulManager.Instance.GetNeedSouls(unit.unit, GetCurrentTamletLevel()) : NoNeed;
+
+    /// <summary>The coins the live companion's next level costs; 999999 when none is live.</summary>
+    public int GetTamletLevelUpPrice() => LiveLevel()?.GetPrice() ?? NoPrice;
+
+    /// <summary>Raises the live companion one level for the price and souls of its present level; the caller checks that the player can pay.</summary>
+    public void LevelUp()
+    {
+        if (LiveUnit() is not { } unit || LiveLevel() is not { } level) return;
+        var price = GetTamletLevelUpPrice();
+        var souls = GetCurrentTamletSoul();
+        var need = GetNeedTamletSoul();
+        level.LevelUp();
+        var balance = Balance.Instance;
+        balance.Coins = balance.Coins - price;
+        PreferenceStore.SetInt(Soul.SoulKey(unit.UnitId), souls - need);
+    }
+
+    /// <summary>Advances the live companion's kind to its next form (at most the third); the next summon shows it.</summary>
+    public void Evolve()
+    {
+        if (LiveUnit()?.tamletSo?.evolutionDate is not { } forms) return;
+        forms.SetState(Math.Clamp(forms.GetState + 1, 0, 2));
+    }
+
+    private KithAIOstrel? LiveUnit() => SpawnedTamlet?.GetComponent<KithAIOstrel>();
+
+    private LevelSystem? LiveLevel() => SpawnedTamlet?.GetComponent<LevelSystem>();
 }

@@ -1,0 +1,12 @@
+namespace Brickwild;
+
+/// <summary>The player's level, which hostile creatures' levels are drawn around; nothing raises it.</summary>
+public sealed class Player : Singleton<Player>
+{
+    private int _level = 1;
+
+    public int Level => _level;
+
+    /// <summary>The player's level does not rise in this game.</summary>
+    public void UpgradeLevel() { }
+}
