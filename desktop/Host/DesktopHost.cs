@@ -2,6 +2,7 @@ using Brickwild.Desktop.Bench;
 using Brickwild.Desktop.Cli;
 using Brickwild.Desktop.Scripting;
 using Engine;
+using Platform.Voxel;
 using Raylib_cs;
 
 namespace Brickwild.Desktop.Host;
@@ -50,7 +51,7 @@ public sealed class DesktopHost
         });
         RegisterContentTypes(runtime);
 
-        var scene = SceneChoice.FirstScene(_options.Scene, name => runtime.Content.Exists($"scenes/{name}.json"));
+        var scene = SceneChoice.FirstScene(_options.Scene, _options.World, name => runtime.Content.Exists($"scenes/{name}.json"));
         if (!runtime.Content.Exists($"scenes/{scene}.json"))
         {
             Console.Error.WriteLine($"Brickwild: no scene '{scene}' in {runtime.Content.Folder}");
@@ -82,7 +83,13 @@ public sealed class DesktopHost
     private int RunWindow(Runtime runtime, string scene, InputScript? script)
     {
         using var session = new DesktopSession(runtime, _options, script);
+        if (_options.World is { } world)
+        {
+            // A benchmark flies over a fresh world and leaves the saved one alone.
+            PlaySetup.Create(world, _options.Creative, loadSavedGame: !_options.Bench);
+        }
         if (!session.LoadFirstScene(scene)) return FailureExitCode;
+        var worldBench = _options.Bench && _options.World is not null ? WorldBench.Attach(runtime) : null;
 
         var lastFrame = _options.Frames ?? (_options.Bench ? DefaultBenchFrames : (int?)null);
         var frame = 0;
@@ -98,6 +105,8 @@ public sealed class DesktopHost
         {
             Console.WriteLine(BenchReport.FormatCurrentProcess(runtime.Scenes.ActiveSceneName, session.FrameTimes));
             Console.WriteLine(session.DrawSummary);
+            Console.WriteLine(session.Phases.Format());
+            if (worldBench is not null) Console.WriteLine(worldBench.Report());
         }
         runtime.Quit();
         runtime.Log.Info($"Brickwild desktop closed after {frame} frames");

@@ -56,9 +56,12 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>Wall-clock milliseconds of every frame so far.</summary>
     public FrameTimeStats FrameTimes { get; } = new();
 
+    /// <summary>Mean time of each part of a frame, for the benchmark summary.</summary>
+    public FramePhaseTimes Phases { get; } = new();
+
     /// <summary>What the last frame drew, for the benchmark summary.</summary>
     public string DrawSummary =>
-        $"bench: last frame drew {_world.DrawnRenderers} renderers ({_world.CulledRenderers} outside the view), " +
+        $"bench: last frame drew {_world.DrawnRenderers} renderers ({_world.CulledRenderers} outside the view) with {_world.DrawnVertices} vertices, " +
         $"{_world.DrawnParticles} particles, {_canvases.DrawnGraphics} UI graphics; {_world.MeshUploads} mesh uploads in the run";
 
     public bool LoadFirstScene(string scene)
@@ -88,20 +91,27 @@ internal sealed class DesktopSession : IDisposable
         _cursor.Update(inputState.Cursor, _input, _focused);
         _bridge.Feed(inputState, _input, _cursor.Captured, _cursor.SwallowLeftButton);
 
+        Phases.Begin();
         _runtime.Step(_options.FixedDt ?? Raylib.GetFrameTime());
         _audio.Update(_runtime);
         ScreenBridge.ApplyFullScreen(_runtime);
+        Phases.End(0);
 
         Raylib.BeginDrawing();
         var post = _runtime.FindSystem<Platform.PostProcessingSwitch>() is { Enabled: true } && _post.IsReady;
         if (post) _post.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _world.Draw(_runtime);
         if (post) _post.EndAndPresent();
+        Rlgl.DrawRenderBatchActive();
+        Phases.End(1);
         _canvases.Draw(_runtime);
+        Rlgl.DrawRenderBatchActive();
+        Phases.End(2);
         _screenshots.Capture(frame, isLastFrame);
         _screenshots.CaptureRequested(_runtime);
         Raylib.EndDrawing();
         _textures.EndFrame();
+        Phases.End(3);
 
         FrameTimes.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }

@@ -25,9 +25,12 @@ public sealed unsafe class GpuMesh : IDisposable
     public Mesh Mesh => _mesh;
     public int TriangleCount => _mesh.TriangleCount;
 
-    /// <summary>Uploads the arrays; missing normals point up, missing colours are white, missing UVs are zero.</summary>
+    /// <summary>
+    /// Uploads the arrays; missing normals point up, missing colours are white, missing UVs are zero. The second
+    /// UV set goes up only when the mesh has one.
+    /// </summary>
     public static GpuMesh? Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Color32> colors,
-        ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> triangles)
+        ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> triangles, ReadOnlySpan<Vector2> uvs2 = default)
     {
         var vertexCount = positions.Length;
         var triangleIndexCount = triangles.Length - triangles.Length % 3;
@@ -46,6 +49,8 @@ public sealed unsafe class GpuMesh : IDisposable
             TexCoords = (float*)Raylib.MemAlloc((uint)(outCount * 2 * sizeof(float))),
             Colors = (byte*)Raylib.MemAlloc((uint)(outCount * 4)),
         };
+        var hasUv2 = uvs2.Length == vertexCount;
+        if (hasUv2) mesh.TexCoords2 = (float*)Raylib.MemAlloc((uint)(outCount * 2 * sizeof(float)));
 
         for (var o = 0; o < outCount; o++)
         {
@@ -66,6 +71,11 @@ public sealed unsafe class GpuMesh : IDisposable
             mesh.Colors[o * 4 + 1] = c.G;
             mesh.Colors[o * 4 + 2] = c.B;
             mesh.Colors[o * 4 + 3] = c.A;
+            if (hasUv2)
+            {
+                mesh.TexCoords2[o * 2] = uvs2[v].X;
+                mesh.TexCoords2[o * 2 + 1] = uvs2[v].Y;
+            }
         }
 
         if (indexed)
@@ -81,6 +91,8 @@ public sealed unsafe class GpuMesh : IDisposable
         Raylib.MemFree(mesh.Normals);
         Raylib.MemFree(mesh.TexCoords);
         Raylib.MemFree(mesh.Colors);
+        if (hasUv2) Raylib.MemFree(mesh.TexCoords2);
+        mesh.TexCoords2 = null;
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;

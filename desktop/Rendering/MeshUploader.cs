@@ -32,17 +32,20 @@ public sealed class MeshUploader : IDisposable
         var normals = mesh.Normals;
         var uvs = mesh.Uv;
         var colors = mesh.Colors32;
+        var uvs2 = mesh.Uv2;
         for (var s = 0; s < parts.Length; s++)
         {
             var triangles = mesh.GetTriangles(s);
             if (triangles.Length == 0) continue;
             if (parts.Length == 1)
             {
-                parts[s] = GpuMesh.Upload(vertices, normals, colors, uvs, triangles);
+                parts[s] = GpuMesh.Upload(vertices, normals, colors, uvs, triangles, uvs2);
                 continue;
             }
             var (p, n, c, uv, t) = Compact(vertices, normals, colors, uvs, triangles);
-            parts[s] = GpuMesh.Upload(p, n, c, uv, t);
+            // The second UV set follows the same renumbering.
+            var uv2 = uvs2.Length == 0 ? Array.Empty<Vector2>() : Compact(vertices, normals, colors, uvs2, triangles).Item4;
+            parts[s] = GpuMesh.Upload(p, n, c, uv, t, uv2);
         }
         return new GpuMeshSet(parts);
     }

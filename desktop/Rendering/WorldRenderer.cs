@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Platform.Voxel;
 using Rl = Raylib_cs;
 
 namespace Brickwild.Desktop.Rendering;
@@ -12,6 +13,9 @@ namespace Brickwild.Desktop.Rendering;
 public sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly MeshShader _meshShader = new();
+    private readonly VoxelShaders _voxelShaders = new();
+    private readonly VoxelBatch _voxelBatch = new();
+    private Matrix4x4 _viewProjection;
     private readonly MeshUploader _meshes = new();
     private readonly TextureUploader _textures;
     private readonly BillboardDrawer _billboards;
@@ -35,6 +39,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     public int DrawnRenderers { get; private set; }
     public int CulledRenderers { get; private set; }
 
+    /// <summary>Vertices of the meshes drawn in the last frame.</summary>
+    public int DrawnVertices { get; private set; }
+
     /// <summary>Mesh uploads since the start (a mesh counts again each time its version changes).</summary>
     public int MeshUploads => _meshes.UploadCount;
 
@@ -42,7 +49,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public void Draw(Runtime runtime)
     {
-        DrawnRenderers = CulledRenderers = 0;
+        DrawnRenderers = CulledRenderers = DrawnVertices = 0;
         var rendering = runtime.FindSystem<RenderingSystem>();
         var cameras = rendering?.CamerasByDepth() ?? Array.Empty<Camera>();
         if (rendering is null || cameras.Count == 0)
@@ -54,17 +61,21 @@ public sealed unsafe class WorldRenderer : IDisposable
         var first = true;
         foreach (var camera in cameras)
         {
-            Clear(camera, rendering.Environment, first);
+            Clear(camera, rendering, first);
             first = false;
             DrawCamera(runtime, rendering, camera);
         }
         _meshes.EndFrame();
     }
 
-    private static void Clear(Camera camera, RenderEnvironment environment, bool first)
+    private static void Clear(Camera camera, RenderingSystem rendering, bool first)
     {
+        var environment = rendering.Environment;
         switch (camera.ClearFlags)
         {
+            case CameraClearFlags.Skybox when rendering.Globals.TryGetColor(VoxelMaterials.SkyZenithProperty, out var zenith):
+                SkyGradient.Draw(camera, environment.SkyColor, zenith, Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
+                break;
             case CameraClearFlags.Skybox:
                 Rl.Raylib.ClearBackground(ToRaylib(environment.SkyColor with { A = 1f }));
                 break;
@@ -85,7 +96,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
-        var frustum = new Frustum(view * projection);
+        _viewProjection = view * projection;
+        var frustum = new Frustum(_viewProjection);
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
 
@@ -100,13 +112,16 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         _meshShader.SetLights(rendering.Environment, rendering.Lights, camera.CullingMask);
         _meshShader.SetFog(rendering.Environment, eye);
+        _voxelShaders.BeginCamera(rendering, eye, camera.CullingMask);
 
         Rl.Rlgl.EnableDepthMask();
         foreach (var item in _opaque) DrawMesh(item);
+        _voxelBatch.End();
 
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableDepthMask();
         foreach (var item in _transparent) DrawMesh(item);
+        _voxelBatch.End();
         Rl.Rlgl.DrawRenderBatchActive();
 
         _billboards.Draw(runtime, rendering, camera, frustum, view, projection);
@@ -131,6 +146,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
             DrawnRenderers++;
+            DrawnVertices += mesh.VertexCount;
             var matrix = renderer.Transform.LocalToWorldMatrix;
             var distance = Vector3.Dot(bounds.Center - eye, forward);
             var slots = Math.Max(1, renderer.MaterialCount);
@@ -186,15 +202,38 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
 
         var shaderName = material?.ShaderName ?? "Standard";
-        var lit = !shaderName.Contains("Unlit", StringComparison.OrdinalIgnoreCase);
         var cutoff = item.Queue is >= Material.AlphaTestQueue and <= 2500 ? 0.5f : item.Queue > 2500 ? 0.004f : 0f;
-        _meshShader.SetSurface(lit, cutoff, scaleOffset);
-
         var gpuTexture = texture is Engine.Texture2D t2 ? _textures.Get(t2) : null;
+        if (_voxelShaders.Find(shaderName) is { } voxel)
+        {
+            var tileSize = Resolve(item, material, VoxelMaterials.TileSizeProperty, BlockAtlas.TileUvSize);
+            var shallow = ResolveColor(item, material, VoxelMaterials.ShallowColorProperty, Color.White);
+            var deep = ResolveColor(item, material, VoxelMaterials.DeepColorProperty, Color.White);
+            voxel.SetSurface(tileSize, cutoff, shallow, deep);
+            var tileColors = ResolveTexture(item, material, VoxelMaterials.TileColorsProperty) is Engine.Texture2D colors ? _textures.Get(colors) : null;
+            _voxelBatch.Draw(voxel, gpu, (gpuTexture ?? _white).Id, (tileColors ?? gpuTexture ?? _white).Id, color, item.Matrix, _viewProjection);
+            return;
+        }
+
+        _voxelBatch.End();
+        var lit = !shaderName.Contains("Unlit", StringComparison.OrdinalIgnoreCase);
+        _meshShader.SetSurface(lit, cutoff, scaleOffset);
+        _material.Shader = _meshShader.Shader;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = gpuTexture ?? _white;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = ToRaylib(color);
         Rl.Raylib.DrawMesh(gpu.Mesh, _material, ViewMath.ToRaylib(item.Matrix));
     }
+
+    private static float Resolve(DrawItem item, Material? material, string name, float fallback) =>
+        item.Renderer is { } renderer ? renderer.ResolveFloat(item.Slot, name, fallback)
+        : material is not null && material.HasProperty(name) ? material.GetFloat(name) : fallback;
+
+    private static Texture? ResolveTexture(DrawItem item, Material? material, string name) =>
+        item.Renderer is { } renderer ? renderer.ResolveTexture(item.Slot, name) : material?.GetTexture(name);
+
+    private static Color ResolveColor(DrawItem item, Material? material, string name, Color fallback) =>
+        item.Renderer is { } renderer ? renderer.ResolveColor(item.Slot, name, fallback)
+        : material is not null && material.HasProperty(name) ? material.GetColor(name) : fallback;
 
     internal static Rl.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -203,6 +242,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _billboards.Dispose();
         _meshes.Dispose();
         _meshShader.Dispose();
+        _voxelShaders.Dispose();
         Rl.Raylib.UnloadTexture(_white);
         // The default material's map array belongs to the material; its shader is unloaded above.
         Rl.Raylib.MemFree(_material.Maps);

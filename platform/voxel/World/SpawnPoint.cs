@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace Platform.Voxel;
+
+/// <summary>
+/// Where a new world puts the player: on dry, low land near the origin with open water in sight and room
+/// around and open sky above (not under a tree), turned so the first view takes in both the water and the
+/// land beside it along the shore. Wooded biomes are preferred; without such a place anywhere near, the data
+/// layer's dry spot, facing north.
+/// </summary>
+public static class SpawnPoint
+{
+    private const int SearchRadius = 384;
+    private const int Step = 8;
+
+    /// <summary>Degrees the first view turns from the water toward the land along the shore.</summary>
+    public const float ShoreTurn = 30f;
+
+    private static readonly (int X, int Z)[] Directions =
+    [
+        (0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0), (-1, 1),
+    ];
+
+    /// <summary>The feet position and the yaw (degrees, 0 = +Z) to start a new world with.</summary>
+    public static (Vector3 Feet, float Yaw) Find(TerrainGenerator generator)
+    {
+        if (TryFind(generator, wooded: true, out Vector3 feet, out float yaw) || TryFind(generator, wooded: false, out feet, out yaw))
+        {
+            return (feet, yaw);
+        }
+
+        return (generator.FindSpawn(0, 0), 0f);
+    }
+
+    private static bool TryFind(TerrainGenerator generator, bool wooded, out Vector3 feet, out float yaw)
+    {
+        int sea = generator.SeaLevel;
+        for (int radius = 0; radius <= SearchRadius; radius += Step)
+        {
+            for (int i = -radius; i <= radius; i += Step)
+            {
+                ReadOnlySpan<(int X, int Z)> candidates = radius == 0
+                    ? [(0, 0)]
+                    : [(i, -radius), (i, radius), (-radius, i), (radius, i)];
+                foreach ((int x, int z) in candidates)
+                {
+                    TerrainColumn column = generator.GetColumn(x, z);
+                    if (column.Ground <= sea + 1 || column.Ground > sea + 10 || column.Biome == Biomes.Mountains ||
+                        (wooded && (column.Biome.TreeDensity < 0.08f || column.Biome == Biomes.Desert)))
+                    {
+                        continue;
+                    }
+
+                    if (TryFindWater(generator, x, z, out float toWater) && TryFindClearing(generator, x, z, out feet))
+                    {
+                        yaw = AlongTheShore(generator, feet, toWater);
+                        return true;
+                    }
+                }
+            }
+        }
+
+        feet = default;
+        yaw = 0f;
+        return false;
+    }
+
+    /// <summary>Whether the player can stand at column (x, z): dry ground, free blocks around the body, open sky above.</summary>
+    public static bool IsClear(TerrainGenerator generator, int x, int z)
+    {
+        int ground = generator.GetColumn(x, z).Ground;
+        if (ground <= generator.SeaLevel + 1 || !BlockTable.IsSolid(generator.GetBlock(x, ground - 1, z)))
+        {
+            return false;
+        }
+
+        for (int dx = -1; dx <= 1; dx++)
+        {
+            for (int dz = -1; dz <= 1; dz++)
+            {
+                for (int y = ground; y < ground + 3; y++)
+                {
+                    if (BlockTable.IsSolid(generator.GetBlock(x + dx, y, z + dz)))
+                    {
+                        return false;
+                    }
+                }
+            }
+        }
+
+        for (int y = ground + 3; y < ground + TreePlacer.MaxHeight; y++)
+        {
+            if (generator.GetBlock(x, y, z) != BlockId.Air)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The nearest clear column within a few blocks of (x, z).
+    private static bool TryFindClearing(TerrainGenerator generator, int x, int z, out Vector3 feet)
+    {
+        for (int radius = 0; radius <= 6; radius++)
+        {
+            for (int dx = -radius; dx <= radius; dx++)
+            {
+                for (int dz = -radius; dz <= radius; dz++)
+                {
+                    if (Math.Max(Math.Abs(dx), Math.Abs(dz)) == radius && IsClear(generator, x + dx, z + dz))
+                    {
+                        feet = new Vector3(x + dx + 0.5f, generator.GetColumn(x + dx, z + dz).Ground, z + dz + 0.5f);
+                        return true;
+                    }
+                }
+            }
+        }
+
+        feet = default;
+        return false;
+    }
+
+    // Of the two headings a little to either side of the water, the one that sees more land.
+    private static float AlongTheShore(TerrainGenerator generator, Vector3 feet, float toWater)
+    {
+        float best = toWater;
+        int bestLand = -1;
+        foreach (float turn in (ReadOnlySpan<float>)[-ShoreTurn, ShoreTurn])
+        {
+            float heading = (toWater + turn) * (MathF.PI / 180f);
+            int land = 0;
+            for (int distance = 8; distance <= 48; distance += 4)
+            {
+                int x = (int)MathF.Floor(feet.X + MathF.Sin(heading) * distance);
+                int z = (int)MathF.Floor(feet.Z + MathF.Cos(heading) * distance);
+                land += generator.GetColumn(x, z).Ground > generator.SeaLevel ? 1 : 0;
+            }
+
+            if (land > bestLand)
+            {
+                bestLand = land;
+                best = toWater + turn;
+            }
+        }
+
+        return best;
+    }
+
+    // Open water (several columns below sea level) 12 to 40 blocks away in one of eight directions.
+    private static bool TryFindWater(TerrainGenerator generator, int x, int z, out float yaw)
+    {
+        for (int d = 0; d < Directions.Length; d++)
+        {
+            (int dx, int dz) = Directions[d];
+            int wet = 0;
+            for (int distance = 12; distance <= 40; distance += 4)
+            {
+                if (generator.GetColumn(x + dx * distance, z + dz * distance).Ground < generator.SeaLevel - 1)
+                {
+                    wet++;
+                }
+            }
+
+            if (wet >= 4)
+            {
+                yaw = MathF.Atan2(dx, dz) * (180f / MathF.PI);
+                return true;
+            }
+        }
+
+        yaw = 0f;
+        return false;
+    }
+}

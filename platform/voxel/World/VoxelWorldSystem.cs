@@ -1,0 +1,36 @@
+using Engine;
+
+namespace Platform.Voxel;
+
+/// <summary>
+/// The voxel world of one runtime: which <see cref="VoxelWorld"/> is the loaded one, and its chunk streamer,
+/// which is shut down (worker threads joined) when the world goes or the runtime is disposed.
+/// </summary>
+public sealed class VoxelWorldSystem : IRuntimeSystem, IDisposable
+{
+    private readonly List<ChunkStreamer> _streamers = new();
+
+    /// <summary>The world of the loaded play scene, or null.</summary>
+    public VoxelWorld? World { get; internal set; }
+
+    internal void Track(ChunkStreamer streamer) => _streamers.Add(streamer);
+
+    internal void Release(ChunkStreamer streamer)
+    {
+        if (_streamers.Remove(streamer))
+        {
+            streamer.Dispose();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (ChunkStreamer streamer in _streamers)
+        {
+            streamer.Dispose();
+        }
+
+        _streamers.Clear();
+        World = null;
+    }
+}
