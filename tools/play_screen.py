@@ -1,5 +1,5 @@
 """Prints the play screen's objects (the companion keeper and the GameUI canvas) as JSON for scenes/Game.json.
-Run: python3 tools/play_screen.py > /tmp/play.json, then merge its "objects" into the scene."""
+Run: python3 tools/play_screen.py --merge to replace those objects in content/scenes/Game.json."""
 import json
 
 KINDS = ["Bat", "Bee", "Chick", "Egglet", "Ghost", "Mushroom", "Seed", "Spider"]
@@ -19,8 +19,9 @@ def text(name, r, value, size=18, color="#FFFFFF", align="MiddleCenter", bold=Fa
     if bold: c["FontStyle"] = "Bold"
     return {"name": name, "rect": r, "components": [c]}
 
-def image(name, r, color, children=None, sliced=True, active=True, extra=None):
+def image(name, r, color, children=None, sliced=True, active=True, extra=None, raycast=True):
     c = {"type": "Engine.UI.Image", "Color": color}
+    if not raycast: c["RaycastTarget"] = False
     if sliced: c.update({"Sprite": PANEL, "Type": "Sliced"})
     node = {"name": name, "rect": r, "components": [c] + (extra or [])}
     if children: node["children"] = children
@@ -55,7 +56,8 @@ def dialog(name, title, width, height, body, active=False):
     """A centred panel over a dimmed screen."""
     panel = image("Panel", rect("center", (width, height)), "#17213AF0",
                   [text("Title", rect("top", (width - 40, 44), (0, -18), (0.5, 1)), title, 26, bold=True)] + body)
-    return image(name, rect("stretch", (0, 0)), "#00000088", [panel], sliced=False, active=active)
+    return image(name, rect("stretch", (0, 0)), "#00000088", [panel], sliced=False, active=active,
+                 extra=[{"type": "Platform.Voxel.CursorRelease"}])
 
 def cards():
     out = []
@@ -78,7 +80,7 @@ def objects():
         "kithball": "@template:props/Kithball",
         "gameUI": "@object:GameUI"}]}
 
-    hud = image("Hud", rect("stretch", (0, 0)), "#00000000", sliced=False, children=[
+    hud = image("Hud", rect("stretch", (0, 0)), "#00000000", sliced=False, raycast=False, children=[
         image("HealthBox", rect("top-left", (170, 48), (20, -20), (0, 1)), "#17213ACC", [
             text("Heart", rect("left", (40, 40), (8, 0), (0, 0.5)), "♥", 26, "#FF5A6E", bold=True),
             text("Health", rect("stretch", (0, 0), (20, 0)), "20/20", 22, bold=True)]),
@@ -88,7 +90,7 @@ def objects():
                extra=[{"type": "Platform.TouchKey", "key": "M"}]),
         text("Hint", rect("top-left", (600, 26), (22, -76), (0, 1)), "Click to look around · WASD to move · Space to jump · Z to throw", 15, "#FFFFFFDD", "MiddleLeft")])
 
-    tamlet_hud = image("TamletHud", rect("bottom", (520, 76), (0, 20), (0.5, 0)), "#17213ACC", active=False, children=[
+    tamlet_hud = image("TamletHud", rect("bottom", (520, 76), (0, 70), (0.5, 0)), "#17213ACC", active=False, children=[
         button("Companion", rect("left", (170, 52), (14, 0), (0, 0.5)), "Companion", [call("GameUI", UI, "ToggleKithInfo")], "#2BB3A3", 18),
         button("Ability1", rect("center", (90, 52), (-10, 0)), "Ability 1", [], "#5B6B9A", 15),
         button("Ability2", rect("center", (90, 52), (90, 0)), "Ability 2", [], "#5B6B9A", 15),
@@ -127,5 +129,21 @@ def objects():
         "children": [hud, tamlet_hud, kith_info, menu, death, respawn, first]}
     return [keeper, screen]
 
+def merge(scene_path):
+    """Replaces the play screen's root objects in the scene, keeping every other object and the order."""
+    with open(scene_path) as f:
+        scene = json.load(f)
+    fresh = objects()
+    names = {o["name"] for o in fresh}
+    kept = [o for o in scene["objects"] if o["name"] not in names]
+    scene["objects"] = kept + fresh
+    with open(scene_path, "w") as f:
+        json.dump(scene, f, indent=2, ensure_ascii=False)
+        f.write("\n")
+
 if __name__ == "__main__":
-    print(json.dumps({"objects": objects()}, indent=2, ensure_ascii=False))
+    import os, sys
+    if "--merge" in sys.argv:
+        merge(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "scenes", "Game.json"))
+    else:
+        print(json.dumps({"objects": objects()}, indent=2, ensure_ascii=False))

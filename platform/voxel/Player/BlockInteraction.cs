@@ -140,6 +140,7 @@ public sealed class BlockInteraction : Behaviour
     private void Aim(VoxelWorld world)
     {
         BlockInReach = world.Raycast(_controller!.EyePosition, _controller.LookDirection, reach, out _target);
+        AllowMelee(!BlockInReach);
         if (BlockInReach)
         {
             outline!.Show(_target.Block);
@@ -150,9 +151,16 @@ public sealed class BlockInteraction : Behaviour
         }
     }
 
+    // A left click breaks the targeted block; with none in reach it is the player's melee hit.
+    private void AllowMelee(bool allowed)
+    {
+        if (GetComponent<PlayerMelee>() is { } melee) melee.ClickAllowed = allowed;
+    }
+
     private void ClearTarget()
     {
         BlockInReach = false;
+        AllowMelee(true);
         outline?.Hide();
     }
 

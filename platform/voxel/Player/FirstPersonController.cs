@@ -177,18 +177,27 @@ public sealed class FirstPersonController : Behaviour
     private void UpdateCursor()
     {
         CursorLock cursor = Input.Cursor;
-        if (cursor.Locked && Input.GetKeyDown(KeyCode.Escape))
+        if (CursorRelease.AnyOpen)
         {
             cursor.Locked = false;
             cursor.Visible = true;
         }
-        else if (!cursor.Locked && Input.GetMouseButtonDown(0))
+        else if (cursor.Locked && Input.GetKeyDown(KeyCode.Escape))
+        {
+            cursor.Locked = false;
+            cursor.Visible = true;
+        }
+        else if (!cursor.Locked && Input.GetMouseButtonDown(0) && !PointerOverInterface())
         {
             cursor.Locked = true;
             cursor.Visible = false;
             _relockFrame = Time.FrameCount;
         }
     }
+
+    // A click on a button of the play screen is the button's, not a request to look around.
+    private static bool PointerOverInterface() =>
+        Runtime.Current.FindSystem<Engine.UI.UIEventSystem>() is { } events && events.IsPointerOverUI;
 
     private void Look()
     {

@@ -414,6 +414,7 @@ public sealed class VoxelWorld : Behaviour
         WorldRandom.Current = new ChunkRandom(worldSeed);
         _solidQuery = _blocks.IsSolid;
         Physics.TerrainSolid = _solidQuery;
+        CreatureWorld.Current.Water = IsWater;
         _materials = new VoxelMaterials();
         ApplyWaterStyle();
 
