@@ -1,0 +1,51 @@
+using Desktop.Tests.Support;
+using Platform;
+
+namespace Desktop.Tests.EndToEnd;
+
+/// <summary>The game in a real window: a new player picks a companion and summons it with a thrown ball.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class GameWindowTests : IDisposable
+{
+    private readonly DesktopRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    [WindowFact]
+    public void ANewPlayerPicksACardThrowsTheBallAndTheCompanionAppears()
+    {
+        var script = _run.PathOf("summon.txt");
+        File.WriteAllLines(script, new[]
+        {
+            "# pick the Bee on the first-selection panel, then throw the capture ball",
+            "at 60 click GameUI/FirstSelect/Panel/CardBee",
+            "at 90 hold Z 3",
+        });
+        var panelShot = _run.PathOf("panel.png");
+        var beforeThrow = _run.PathOf("before.png");
+        var afterThrow = _run.PathOf("after.png");
+        var result = _run.Start("--world", "E2E", "--fixed-dt", "0.033", "--frames", "200", "--script", script,
+            "--screenshot-at", $"50:{panelShot}", "--screenshot-at", $"85:{beforeThrow}", "--screenshot-at", $"200:{afterThrow}");
+        Assert.True(result.ExitCode == 0, result.Describe());
+
+        var panel = PngImage.Load(panelShot);
+        var card = panel.Mean(470, 250, 100, 60);
+        Assert.True(card.R > 150 && card.G > 110 && card.B < 60, $"the yellow Bee card is on screen, saw {card}");
+        var behind = panel.Mean(200, 590, 80, 20);
+        Assert.True(behind.R < 60 && behind.G < 70 && behind.B > behind.R, $"the dark selection panel covers the world, saw {behind}");
+
+        var before = PngImage.Load(beforeThrow);
+        var closed = before.DifferenceIn(panel, 190, 205, 900, 360);
+        Assert.True(closed > 0.5, $"the panel closed once the card was picked ({closed:P0} of its area changed)");
+
+        Assert.Contains("#VC# Tamlet Load Level: 1", result.LogText);
+        var after = PngImage.Load(afterThrow);
+        Assert.True(after.DifferenceIn(before, 440, 300, 400, 300) > 0.02, "the companion stands in front of the player after the throw");
+
+        using var store = new PreferenceDatabase(result.DataFolder);
+        Assert.Equal(2, store.GetInt("current_tamlet"));
+        Assert.Equal(1, store.GetInt("first_selected"));
+        Assert.Equal(25000, store.GetInt("coins"));
+        Assert.True(File.Exists(Path.Combine(result.DataFolder, "Voxmere", "E2E.bytes")), "the world is saved on quit");
+    }
+}
