@@ -17,12 +17,14 @@ public class DataFoldersTests
     }
 
     [Theory]
-    [InlineData(null, true, "Menu")]
-    [InlineData(null, false, "Showcase")]
-    [InlineData("Game", true, "Game")]
-    [InlineData("Showcase", true, "Showcase")]
-    public void TheFirstSceneIsTheRequestedOneElseMenuWhenItExistsElseTheShowcase(string? requested, bool menuExists, string expected)
+    [InlineData(null, "Menu,Game", "Menu")]
+    [InlineData(null, "Game", "Game")]
+    [InlineData(null, "", "Showcase")]
+    [InlineData("Game", "Menu,Game", "Game")]
+    [InlineData("Showcase", "Menu,Game", "Showcase")]
+    public void TheFirstSceneIsTheRequestedOneElseTheMenuElseTheGameElseTheShowcase(string? requested, string existing, string expected)
     {
-        Assert.Equal(expected, SceneChoice.FirstScene(requested, name => menuExists && name == "Menu"));
+        var scenes = existing.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(expected, SceneChoice.FirstScene(requested, name => scenes.Contains(name)));
     }
 }
