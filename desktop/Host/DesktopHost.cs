@@ -48,6 +48,8 @@ public sealed class DesktopHost
             ContentFolder = ContentPaths.FindContentFolder(),
             WallClock = wallClock,
             LogSinks = logs.Sinks,
+            // A fixed step makes runs repeatable, so the shared random generator starts from a fixed seed too.
+            RandomSeed = _options.FixedDt is null ? null : FixedStepRandomSeed,
         });
         RegisterContentTypes(runtime);
 
@@ -114,6 +116,8 @@ public sealed class DesktopHost
     }
 
     /// <summary>The assemblies whose components and assets content files may name.</summary>
+    public const int FixedStepRandomSeed = 20261222;
+
     public static readonly string[] ContentAssemblies = { "Engine", "Platform", "Brickwild", "Quillon", "Brickwild.Desktop" };
 
     private static void RegisterContentTypes(Runtime runtime)

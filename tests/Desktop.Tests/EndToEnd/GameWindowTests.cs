@@ -48,4 +48,27 @@ public sealed class GameWindowTests : IDisposable
         Assert.Equal(25000, store.GetInt("coins"));
         Assert.True(File.Exists(Path.Combine(result.DataFolder, "Voxmere", "E2E.bytes")), "the world is saved on quit");
     }
+
+    [WindowFact]
+    public void TheCompanionDefeatsAHostileCreatureAndThePlayerPicksUpItsLoot()
+    {
+        var script = _run.PathOf("fight.txt");
+        File.WriteAllLines(script, new[]
+        {
+            "at 40 click GameUI/FirstSelect/Panel/CardSpider",
+            "at 60 hold Z 3",
+            "# F6 puts a hostile creature a few blocks ahead",
+            "at 150 hold F6 3",
+            "# walk to where it fell",
+            "at 700 hold W 60",
+        });
+        var result = _run.Start("--world", "Fight", "--fixed-dt", "0.033", "--frames", "800", "--script", script);
+        Assert.True(result.ExitCode == 0, result.Describe());
+        Assert.Contains("#VC# Debug spawn: ", result.LogText);
+
+        using var store = new PreferenceDatabase(result.DataFolder);
+        var souls = Enumerable.Range(1, 8).Sum(kind => store.GetInt($"tamlet_soul_{kind}"));
+        var coinsFound = store.GetInt("coins") - 25000;
+        Assert.True(souls + coinsFound > 0, $"the defeated creature's loot was picked up (souls {souls}, coins found {coinsFound})\n{result.LogText}");
+    }
 }
