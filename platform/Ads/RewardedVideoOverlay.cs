@@ -113,6 +113,7 @@ public sealed class RewardedVideoOverlay : Behaviour
         duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
         _remaining = duration;
         AttachCanvas(GameObject, CanvasSortOrder);
+        if (GetComponent<Voxel.CursorRelease>() is null) GameObject.AddComponent<Voxel.CursorRelease>();
         Build(Transform);
         Refresh();
     }

@@ -71,6 +71,7 @@ public sealed class RatingDialog : Behaviour
         if (_built) return;
         _built = true;
         AttachCanvas(GameObject, CanvasSortOrder);
+        if (GetComponent<Voxel.CursorRelease>() is null) GameObject.AddComponent<Voxel.CursorRelease>();
         Build(Transform);
     }
 

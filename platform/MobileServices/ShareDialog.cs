@@ -81,6 +81,7 @@ public sealed class ShareDialog : Behaviour
         url ??= "";
         subject ??= "";
         AttachCanvas(GameObject, CanvasSortOrder);
+        if (GetComponent<Voxel.CursorRelease>() is null) GameObject.AddComponent<Voxel.CursorRelease>();
         Build(Transform);
         Copy();
     }

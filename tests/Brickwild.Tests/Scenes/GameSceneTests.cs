@@ -58,6 +58,7 @@ public sealed class GameSceneTests
         using var _ = run;
         var ui = GameUI.Instance;
         Assert.True(ui.panelFirstSelect!.ActiveSelf, "a new player sees the first-selection panel");
+        Assert.False(Input.Cursor.Locked, "the cursor is free for the panel's cards");
         Assert.Equal(25000, Balance.Instance.Coins);
 
         run.Find("GameUI/FirstSelect/Panel/CardSpider")!.GetComponent<Button>()!.onClick.Invoke();
@@ -76,5 +77,23 @@ public sealed class GameSceneTests
         var ground = world.GetTerrainHeight(companion.Transform.Position, false);
         Assert.InRange(companion.Transform.Position.Y, ground - 1.5f, ground + 1.5f);
         Assert.True(ui.panelTamletHud!.ActiveSelf, "the companion's panel shows");
+    }
+
+    [Fact]
+    public void TheRatingPromptFreesTheCursorAndPlayLocksItAgainWithAClick()
+    {
+        var (run, _) = StartGame("Cursor Test", returningPlayer: true);
+        using var __ = run;
+        var input = run.Runtime.GetSystem<InputState>();
+        input.SetMousePosition(new System.Numerics.Vector2(640, 360));
+        input.SetMouseButton(0, true);
+        run.Step();
+        input.SetMouseButton(0, false);
+        run.Step();
+        Assert.True(Input.Cursor.Locked, "a click in the world captures the cursor for looking around");
+
+        MobileServices.RequestRating(_ => { });
+        run.Step(2);
+        Assert.False(Input.Cursor.Locked, "the rating prompt gives the cursor back");
     }
 }
