@@ -1,16 +1,22 @@
 namespace Engine;
 
-/// <summary>The CRC-32 of PNG chunks (polynomial 0xEDB88320).</summary>
-internal static class Crc32
+/// <summary>The CRC-32 checksum (IEEE 802.3 polynomial 0xEDB88320, as in PNG and zip).</summary>
+public static class Crc32
 {
     private static readonly uint[] Table = BuildTable();
 
-    public static uint Compute(ReadOnlySpan<byte> first, ReadOnlySpan<byte> second)
+    /// <summary>The checksum of <paramref name="data"/>.</summary>
+    public static uint Compute(ReadOnlySpan<byte> data) => ~Append(0xFFFFFFFFu, data);
+
+    /// <summary>The checksum of <paramref name="first"/> followed by <paramref name="second"/>.</summary>
+    public static uint Compute(ReadOnlySpan<byte> first, ReadOnlySpan<byte> second) => ~Append(Append(0xFFFFFFFFu, first), second);
+
+    /// <summary>Continues a running checksum: start from 0xFFFFFFFF, invert the final value.</summary>
+    public static uint Append(uint state, ReadOnlySpan<byte> data)
     {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in first) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        foreach (var b in second) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc ^ 0xFFFFFFFFu;
+        var table = Table;
+        foreach (var b in data) state = table[(state ^ b) & 0xFF] ^ (state >> 8);
+        return state;
     }
 
     private static uint[] BuildTable()
