@@ -90,11 +90,9 @@ def objects():
                extra=[{"type": "Platform.TouchKey", "key": "M"}]),
         text("Hint", rect("top-left", (600, 26), (22, -76), (0, 1)), "Click to look around · WASD to move · Space to jump · Z to throw", 15, "#FFFFFFDD", "MiddleLeft")])
 
-    tamlet_hud = image("TamletHud", rect("bottom", (520, 76), (0, 70), (0.5, 0)), "#17213ACC", active=False, children=[
-        button("Companion", rect("left", (170, 52), (14, 0), (0, 0.5)), "Companion", [call("GameUI", UI, "ToggleKithInfo")], "#2BB3A3", 18),
-        button("Ability1", rect("center", (90, 52), (-10, 0)), "Ability 1", [], "#5B6B9A", 15),
-        button("Ability2", rect("center", (90, 52), (90, 0)), "Ability 2", [], "#5B6B9A", 15),
-        button("Ability3", rect("right", (90, 52), (-14, 0), (1, 0.5)), "Ability 3", [], "#5B6B9A", 15)])
+    # The ability bar's buttons come with the companion panels; for now it opens the companion panel.
+    tamlet_hud = image("TamletHud", rect("bottom", (220, 76), (0, 70), (0.5, 0)), "#17213ACC", active=False, children=[
+        button("Companion", rect("center", (190, 52)), "Companion", [call("GameUI", UI, "ToggleKithInfo")], "#2BB3A3", 18)])
 
     first = dialog("FirstSelect", "Choose your companion", 960, 520,
                    [text("Sub", rect("top", (900, 30), (0, -62), (0.5, 1)), "It follows you, fights for you and grows with you.", 17, "#C9D2E8")] + cards())
