@@ -37,14 +37,14 @@ public class VoxelFullLoadBenchmarks
     {
         var world = new BlockWorld(generator);
         using var streamer = new ChunkStreamer(world, new StreamingSettings { VisibleDistance = Distance, WorkerCount = workers });
-        int count = 0;
+        var count = 0;
         streamer.Update(center);
         while (!streamer.IsAreaReady)
         {
             streamer.WaitForResults(TimeSpan.FromSeconds(30));
             results.Clear();
             count += streamer.Drain(int.MaxValue, results);
-            foreach (ChunkResult result in results)
+            foreach (var result in results)
             {
                 streamer.Recycle(result);
             }
@@ -92,7 +92,7 @@ public class VoxelFullLoadBenchmarks
 
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
         {
-            double? meanNanoseconds = summary[benchmarkCase]?.ResultStatistics?.Mean;
+            var meanNanoseconds = summary[benchmarkCase]?.ResultStatistics?.Mean;
             return meanNanoseconds is > 0
                 ? $"{_chunks.Value / (meanNanoseconds.Value / 1e9):N0} ({_chunks.Value} chunks)"
                 : "-";

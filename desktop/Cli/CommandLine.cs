@@ -137,7 +137,10 @@ public static class CommandLine
         var colon = value.IndexOf(':');
         if (colon > 0 && colon < value.Length - 1 &&
             int.TryParse(value[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame > 0)
+        {
             return new ScheduledScreenshot(frame, value[(colon + 1)..]);
+        }
+
         error = $"--screenshot-at: '{value}' is not FRAME:FILE with a frame number from 1";
         return null;
     }

@@ -27,7 +27,10 @@ public sealed class EngineInputBridge
             if (key != KeyCode.None) state.SetKey(key, _held.Contains(key));
 
         var look = GamepadMapping.LookDelta(input);
-        if (captured) state.AddMouseDelta(input.MouseDelta + look);
+        if (captured)
+        {
+            state.AddMouseDelta(input.MouseDelta + look);
+        }
         else
         {
             state.SetMousePosition(input.MousePosition);

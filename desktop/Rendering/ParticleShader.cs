@@ -1,5 +1,5 @@
-using Engine;
 using System.Numerics;
+using Engine;
 using Rl = Raylib_cs;
 
 namespace Brickwild.Desktop.Rendering;

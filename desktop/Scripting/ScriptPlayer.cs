@@ -65,7 +65,7 @@ public sealed class ScriptPlayer
                 _pointer = new Vector2(command.X, command.Y);
                 break;
             case ScriptAction.Click:
-                Vector2? at = command.Target is { } path ? resolveTarget(path) : new Vector2(command.X, command.Y);
+                var at = command.Target is { } path ? resolveTarget(path) : new Vector2(command.X, command.Y);
                 if (at is null)
                 {
                     _warn($"Script line {command.Line}: no UI object '{command.Target}' to click");

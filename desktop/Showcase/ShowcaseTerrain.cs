@@ -25,7 +25,8 @@ public sealed class ShowcaseTerrain : Behaviour
         var meadow = new Color32(132, 176, 86);
         var dirt = new Color32(138, 112, 76);
         for (var z = 0; z < side; z++)
-        for (var x = 0; x < side; x++)
+        {
+            for (var x = 0; x < side; x++)
         {
             var px = (x / (float)quads - 0.5f) * extent;
             var pz = (z / (float)quads - 0.5f) * extent;
@@ -34,10 +35,13 @@ public sealed class ShowcaseTerrain : Behaviour
             var t = Math.Clamp(y / (height * 1.5f) * 0.5f + 0.5f, 0f, 1f);
             colors[z * side + x] = t < 0.3f ? Color32.Lerp(dirt, grass, t / 0.3f) : Color32.Lerp(grass, meadow, (t - 0.3f) / 0.7f);
         }
+        }
+
         var triangles = new int[quads * quads * 6];
         var i = 0;
         for (var z = 0; z < quads; z++)
-        for (var x = 0; x < quads; x++)
+        {
+            for (var x = 0; x < quads; x++)
         {
             var a = z * side + x;
             var b = a + 1;
@@ -47,6 +51,8 @@ public sealed class ShowcaseTerrain : Behaviour
             triangles[i++] = a; triangles[i++] = b; triangles[i++] = d;
             triangles[i++] = a; triangles[i++] = d; triangles[i++] = c;
         }
+        }
+
         var mesh = new Mesh("Showcase terrain");
         mesh.SetVertices(vertices);
         mesh.SetColors(colors);

@@ -34,7 +34,10 @@ internal sealed class ImageDrawer
                 var s = quad.Source;
                 Rl.Raylib.DrawTexturePro(t, new Rl.Rectangle(s.X, s.Y, s.Width, s.Height), d, Vector2.Zero, 0f, tint);
             }
-            else Rl.Raylib.DrawRectangleRec(d, tint);
+            else
+            {
+                Rl.Raylib.DrawRectangleRec(d, tint);
+            }
         }
     }
 

@@ -177,8 +177,10 @@ public sealed class Animator : Behaviour
     {
         var parameters = Parameters;
         foreach (var c in transition.Conditions)
+        {
             if (parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorControllerParameterType.Trigger)
                 parameters[c.Parameter] = p with { Bool = false };
+        }
     }
 
     private void Notify(StateMachineBehaviour[] behaviours, Action<StateMachineBehaviour, Animator, AnimatorStateInfo> call, int generation, string name)

@@ -212,7 +212,10 @@ public sealed class AudioMixer : Asset
         {
             if (_driven is not null) return _driven;
             CurrentSnapshot ??= _snapshots.FirstOrDefault();
-            if (CurrentSnapshot is { } start) _driven = ValuesOf(start);
+            if (CurrentSnapshot is { } start)
+            {
+                _driven = ValuesOf(start);
+            }
             else
             {
                 _driven = new Dictionary<string, float>(StringComparer.Ordinal);

@@ -11,9 +11,14 @@ public static class ContentPaths
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         if (Directory.Exists(shipped)) return shipped;
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
                 if (File.Exists(Path.Combine(dir.FullName, "Brickwild.slnx")) && Directory.Exists(Path.Combine(dir.FullName, "content")))
                     return Path.Combine(dir.FullName, "content");
+            }
+        }
+
         return shipped;
     }
 }

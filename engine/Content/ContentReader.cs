@@ -146,8 +146,14 @@ public sealed class ContentReader
             if (entry.ValueKind != JsonValueKind.Object) throw Error(entryPath, "a component is a JSON object");
             var type = ResolveType(entry, entryPath, typeof(Component));
             Component component;
-            if (typeof(Transform).IsAssignableFrom(type)) component = go.ReplaceTransform(type);
-            else if (overrideExisting && go.Components.FirstOrDefault(c => c.GetType() == type) is { } existing) component = existing;
+            if (typeof(Transform).IsAssignableFrom(type))
+            {
+                component = go.ReplaceTransform(type);
+            }
+            else if (overrideExisting && go.Components.FirstOrDefault(c => c.GetType() == type) is { } existing)
+            {
+                component = existing;
+            }
             else
             {
                 component = (Component)Activator.CreateInstance(type)!;
@@ -196,19 +202,25 @@ public sealed class ContentReader
         try
         {
             if (type == typeof(string))
+            {
                 return value.ValueKind switch
                 {
                     JsonValueKind.String => value.GetString(),
                     JsonValueKind.Null => null,
                     _ => throw Error(path, "expected a string"),
                 };
+            }
+
             if (type == typeof(bool))
+            {
                 return value.ValueKind switch
                 {
                     JsonValueKind.True => true,
                     JsonValueKind.False => false,
                     _ => throw Error(path, "expected true or false"),
                 };
+            }
+
             if (type == typeof(int)) return Number(value, path, v => v.GetInt32());
             if (type == typeof(long)) return Number(value, path, v => v.GetInt64());
             if (type == typeof(short)) return Number(value, path, v => v.GetInt16());
@@ -405,8 +417,11 @@ public sealed class ContentReader
     {
         if (call.ValueKind != JsonValueKind.Object) throw Error(path, "a call is a JSON object");
         foreach (var property in call.EnumerateObject())
+        {
             if (property.Name is not ("target" or "component" or "method" or "argument"))
                 throw Error(Join(path, property.Name), "unknown call property");
+        }
+
         if (!call.TryGetProperty("target", out var targetRef)) throw Error(Join(path, "target"), "missing target object");
         var target = (GameObject)ReadReference(targetRef, typeof(GameObject), Join(path, "target"))!;
         var componentType = ResolveType(call, path, typeof(Component), "component");

@@ -32,7 +32,7 @@ public sealed class EventBinding
             return;
         }
         var parameters = Method.GetParameters();
-        object?[]? args = parameters.Length == 0 ? null
+        var args = parameters.Length == 0 ? null
             : HasArgument ? new[] { Argument }
             : hasDynamicValue ? new[] { dynamicValue }
             : new[] { parameters[0].ParameterType.IsValueType ? Activator.CreateInstance(parameters[0].ParameterType) : null };

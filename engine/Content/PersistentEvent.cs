@@ -3,6 +3,7 @@ namespace Engine;
 /// <summary>
 /// An event with calls stored in content (bindings, invoked first, in list order) and listeners added by code.
 /// </summary>
+[Serializable]
 public class PersistentEvent
 {
     public List<EventBinding> bindings = new();
@@ -27,6 +28,7 @@ public class PersistentEvent
 }
 
 /// <summary>An event that carries a value; a binding without a fixed argument receives it when its method takes one.</summary>
+[Serializable]
 public class PersistentEvent<T>
 {
     public List<EventBinding> bindings = new();

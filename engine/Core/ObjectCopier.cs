@@ -120,8 +120,11 @@ internal sealed class ObjectCopier
     {
         var list = new List<FieldInfo>();
         for (var current = t; current is not null && current != stopAt && current != typeof(object); current = current.BaseType)
+        {
             foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (!f.IsDefined(typeof(NonSerializedAttribute))) list.Add(f);
+        }
+
         return list.ToArray();
     });
 }

@@ -85,7 +85,9 @@ public sealed partial class Runtime
         foreach (var b in _behaviours)
             if (b._started && wants(b)) _frameBuffer.Add(b);
         foreach (var b in _frameBuffer)
+        {
             if (!b.IsDestroyed && b._started && b._enabledCalled && b.Enabled)
                 Call(b, callback, name);
+        }
     }
 }

@@ -66,7 +66,10 @@ public sealed class InputState : IRuntimeSystem
             if (!_down[i]) _downCount++;
             _down[i] = true;
         }
-        else _up[i] = true;
+        else
+        {
+            _up[i] = true;
+        }
     }
 
     /// <summary>Button 0 is the left, 1 the right and 2 the middle mouse button.</summary>

@@ -3,6 +3,7 @@ namespace Engine;
 /// <summary>Scene settings of the layer collision matrix: the pairs of layers that never touch.</summary>
 public sealed class LayerCollisionSettings : Behaviour
 {
+    [Serializable]
     public sealed class LayerPair
     {
         public int layerA;

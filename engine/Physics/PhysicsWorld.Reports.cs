@@ -103,14 +103,20 @@ public sealed partial class PhysicsWorld
                 _staleKeys.Add(key);
                 if (pair.Entered) _reports.Add((pair, ReportKind.Exit));
             }
-            else if (pair.Entered) _reports.Add((pair, ReportKind.Stay));
+            else if (pair.Entered)
+            {
+                _reports.Add((pair, ReportKind.Stay));
+            }
             else if (pair.IsTrigger || pair.TouchingNow)
             {
                 pair.Impulse += pair.CarriedImpulse;
                 pair.CarriedImpulse = Vector3.Zero;
                 _reports.Add((pair, ReportKind.Enter));
             }
-            else pair.CarriedImpulse += pair.Impulse;
+            else
+            {
+                pair.CarriedImpulse += pair.Impulse;
+            }
         }
         foreach (var key in _staleKeys) pairs.Remove(key);
     }

@@ -129,8 +129,10 @@ public sealed partial class PhysicsWorld
             if (x1 - x0 > MaxBlockSpan || y1 - y0 > MaxBlockSpan || z1 - z0 > MaxBlockSpan) continue;
             var margin = _contactOffset + c._stepSpeed * dt;
             for (var x = x0; x <= x1; x++)
-            for (var y = y0; y <= y1; y++)
-            for (var z = z0; z <= z1; z++)
+            {
+                for (var y = y0; y <= y1; y++)
+                {
+                    for (var z = z0; z <= z1; z++)
             {
                 if (!solid(x, y, z)) continue;
                 var faces = TerrainBlocks.ExposedFaces(solid, x, y, z);
@@ -145,6 +147,8 @@ public sealed partial class PhysicsWorld
                 m.BodyA = body;
                 m.Block = (x, y, z);
                 _manifolds.Add(m);
+            }
+                }
             }
         }
     }

@@ -103,7 +103,10 @@ internal static class ShapeContact
             normal = default;
             return false;
         }
-        if (distance > 1e-6f) normal = offset / distance;
+        if (distance > 1e-6f)
+        {
+            normal = offset / distance;
+        }
         else
         {
             var centres = a.Center - b.Center;
@@ -240,8 +243,10 @@ internal static class ShapeContact
         axes[3] = b.AxisX; axes[4] = b.AxisY; axes[5] = b.AxisZ;
         var k = 6;
         for (var i = 0; i < 3; i++)
+        {
             for (var j = 3; j < 6; j++)
                 axes[k++] = Vector3.Cross(axes[i], axes[j]);
+        }
 
         var between = b.Center - a.Center;
         var bestScore = float.NegativeInfinity;

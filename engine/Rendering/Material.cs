@@ -18,7 +18,7 @@ public sealed class Material : Asset
     public const int TransparentQueue = 3000;
 
     private string _shaderName = "Standard";
-    private ShaderProperties _values = new();
+    private readonly ShaderProperties _values = new();
     private int _renderQueue = GeometryQueue;
 
     public Material() { }

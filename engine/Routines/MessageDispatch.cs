@@ -13,12 +13,20 @@ internal static class MessageDispatch
     {
         var received = false;
         foreach (var component in target.Components.ToArray())
+        {
             if (component is Behaviour b && !b.IsDestroyed && MethodLookup.TryInvoke(b, methodName, argument))
                 received = true;
+        }
+
         if (broadcast)
+        {
             foreach (var child in target.Transform.Children.ToArray())
+            {
                 if (child.GameObject.ActiveInHierarchy)
                     received |= Deliver(child.GameObject, methodName, argument, true);
+            }
+        }
+
         return received;
     }
 }

@@ -13,9 +13,14 @@ internal static class MethodLookup
     {
         var list = new List<MethodInfo>();
         for (var t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)
+        {
             foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
                 if (m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition && !list.Any(x => x.GetBaseDefinition() == m.GetBaseDefinition()))
                     list.Add(m);
+            }
+        }
+
         return list.ToArray();
     });
 

@@ -22,8 +22,11 @@ internal static class EventDispatch
     public static GameObject? FindHandler<T>(GameObject? start) where T : class, IEventSystemHandler
     {
         for (var t = start is not null && EngineObject.IsAlive(start) ? start.Transform : null; t is not null; t = t.Parent)
+        {
             foreach (var component in t.GameObject.Components)
                 if (component is T && IsEligible(component)) return t.GameObject;
+        }
+
         return null;
     }
 

@@ -49,7 +49,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         if (count == 0) return (0, 0);
         var fixedCount = Math.Max(1, constraintCount);
         var step = cellSize.X + spacing.X;
-        int columns = constraint switch
+        var columns = constraint switch
         {
             GridConstraint.FixedColumnCount => fixedCount,
             GridConstraint.FixedRowCount => (count + fixedCount - 1) / fixedCount,

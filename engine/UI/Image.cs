@@ -130,13 +130,16 @@ public sealed class Image : Graphic
         var dy = new[] { destination.YMin, destination.YMin + top, destination.YMax - bottom, destination.YMax };
         var quads = new List<ImageQuad>(9);
         for (var row = 0; row < 3; row++)
-        for (var column = 0; column < 3; column++)
+        {
+            for (var column = 0; column < 3; column++)
         {
             if (row == 1 && column == 1 && !fillCenter) continue;
             var d = Rect.MinMaxRect(dx[column], dy[row], dx[column + 1], dy[row + 1]);
             if (d.Width <= 0f || d.Height <= 0f) continue;
             quads.Add(new ImageQuad(Rect.MinMaxRect(sx[column], sy[row], sx[column + 1], sy[row + 1]), d));
         }
+        }
+
         return quads;
     }
 

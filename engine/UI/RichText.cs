@@ -86,7 +86,10 @@ public static class RichText
                     applied = false;
                     break;
             }
-            if (applied) i = close + 1;
+            if (applied)
+            {
+                i = close + 1;
+            }
             else
             {
                 buffer.Append(text, i, close - i + 1);

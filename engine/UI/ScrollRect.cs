@@ -153,7 +153,11 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
                         if (MathF.Abs(v) < 1f) v = 0f;
                         p += v * dt;
                     }
-                    else v = 0f;
+                    else
+                    {
+                        v = 0f;
+                    }
+
                     SetAxisOf(ref position, axis, p);
                     SetAxisOf(ref _velocity, axis, v);
                 }

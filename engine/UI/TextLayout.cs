@@ -91,8 +91,11 @@ public sealed class TextLayout
         }
         var x = line.X;
         foreach (var piece in _pieces)
+        {
             if (piece.Line == lineIndex && (piece.IsSprite ? piece.First <= index : piece.First + piece.Text.Length <= index))
                 x = MathF.Max(x, piece.X + piece.Width);
+        }
+
         return x;
     }
 

@@ -91,12 +91,15 @@ internal sealed class TextLayoutBuilder
                 var pieceWidth = first.Width;
                 var j = i + 1;
                 if (first.Kind != Kind.Sprite)
+                {
                     while (j < line.Tokens.Count && line.Tokens[j].Run == first.Run && line.Tokens[j].Kind is Kind.Word or Kind.Space)
                     {
                         text.Append(line.Tokens[j].Text);
                         pieceWidth += line.Tokens[j].Width;
                         j++;
                     }
+                }
+
                 var run = _runs[first.Run];
                 var boxHeight = _measurer.LineHeight(first.Size) * spacing;
                 var boxTop = top + height - boxHeight;

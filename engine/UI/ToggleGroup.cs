@@ -24,8 +24,10 @@ public sealed class ToggleGroup : UIBehaviour
         try
         {
             foreach (var toggle in _toggles.ToArray())
+            {
                 if (sendCallback) toggle.IsOn = false;
                 else toggle.SetIsOnWithoutNotify(false);
+            }
         }
         finally { allowSwitchOff = previous; }
     }

@@ -177,11 +177,17 @@ public sealed class UIEventSystem : IRuntimeSystem
         var chain = new List<GameObject>();
         for (var t = over?.Transform; t is not null; t = t.Parent) chain.Add(t.GameObject);
         foreach (var go in _hovered.ToArray())
+        {
             if (!chain.Contains(go) && EngineObject.IsAlive(go))
                 EventDispatch.Execute<IPointerExitHandler>(go, h => h.OnPointerExit(data));
+        }
+
         foreach (var go in chain)
+        {
             if (!_hovered.Contains(go))
                 EventDispatch.Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(data));
+        }
+
         _hovered.Clear();
         _hovered.AddRange(chain);
     }

@@ -3,7 +3,7 @@ namespace Brickwild;
 /// <summary>The player's level, which hostile creatures' levels are drawn around; nothing raises it.</summary>
 public sealed class Player : Singleton<Player>
 {
-    private int _level = 1;
+    private readonly int _level = 1;
 
     public int Level => _level;
 

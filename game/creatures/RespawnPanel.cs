@@ -15,7 +15,9 @@ public sealed class RespawnPanel : Behaviour
         var ready = kith.IsDeath && GameUI.Instance.timeRemaining <= 0f;
         if (reviveButton is not null) reviveButton.Interactable = ready;
         if (status is not null)
+        {
             status.TextValue = !kith.IsDeath ? "Your companion is ready. Throw the ball with Z!"
                 : ready ? "Your companion can come back now." : "Your companion is resting. It can come back when the timer runs out.";
+        }
     }
 }

@@ -12,6 +12,7 @@ public sealed class BalanceUI : Behaviour
     public Text? gemsText;
 
     /// <summary>The balance-change event: the coins and gems after the change.</summary>
+    [Serializable]
     public struct BalanceStruct
     {
         public int coins;

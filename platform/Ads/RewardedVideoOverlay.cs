@@ -173,9 +173,12 @@ public sealed class RewardedVideoOverlay : Behaviour
         if (_progress is not null) _progress.FillAmount = 1f - fraction;
         if (_seconds is not null) _seconds.TextValue = _finished ? "0" : SecondsShown.ToString(CultureInfo.InvariantCulture);
         if (_caption is not null)
+        {
             _caption.TextValue = _finished
                 ? "Reward earned! You can close the video now."
                 : $"Reward in {SecondsShown.ToString(CultureInfo.InvariantCulture)} s. Closing now earns nothing.";
+        }
+
         if (_closeBackground is not null) _closeBackground.Color = _finished ? Positive : Neutral;
     }
 }

@@ -6,6 +6,7 @@ namespace Platform;
 /// <see cref="range"/>, a support ability heals the creature by <see cref="healAmount"/>, a summoning ability
 /// creates an instance of <see cref="summon"/> beside the creature.
 /// </summary>
+[Serializable]
 public sealed class CreatureAbility
 {
     public string abilityName = "";

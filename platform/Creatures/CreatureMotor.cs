@@ -189,7 +189,10 @@ internal sealed class CreatureMotor
         var target = feet + new Vector3(wish.X, 0f, wish.Y) * dt;
         if (wish != Vector2.Zero)
         {
-            if (!terrain.Blocked(target, body.Radius, body.Height)) feet = target;
+            if (!terrain.Blocked(target, body.Radius, body.Height))
+            {
+                feet = target;
+            }
             else
             {
                 VerticalSpeed = ClimbSpeed;

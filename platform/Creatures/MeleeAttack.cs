@@ -5,6 +5,7 @@ namespace Platform;
 /// <see cref="maxDamage"/>, both included, when the target is within <see cref="range"/>; the creature's next
 /// hit comes <see cref="cooldown"/> seconds later.
 /// </summary>
+[Serializable]
 public sealed class MeleeAttack
 {
     public int minDamage = 1;

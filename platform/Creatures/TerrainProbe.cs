@@ -35,9 +35,14 @@ internal readonly struct TerrainProbe
         int y0 = Low(feet.Y), y1 = High(feet.Y + height);
         int z0 = Low(feet.Z - radius), z1 = High(feet.Z + radius);
         for (var x = x0; x <= x1; x++)
+        {
             for (var z = z0; z <= z1; z++)
+            {
                 for (var y = y0; y <= y1; y++)
                     if (_solid(x, y, z)) return true;
+            }
+        }
+
         return false;
     }
 
@@ -52,9 +57,14 @@ internal readonly struct TerrainProbe
         int z0 = Low(feet.Z - radius), z1 = High(feet.Z + radius);
         var start = Low(feet.Y) - 1;
         for (var y = start; y >= start - depth; y--)
+        {
             for (var x = x0; x <= x1; x++)
+            {
                 for (var z = z0; z <= z1; z++)
                     if (_solid(x, y, z)) return y + 1;
+            }
+        }
+
         return null;
     }
 

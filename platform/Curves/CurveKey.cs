@@ -1,6 +1,7 @@
 namespace Platform;
 
 /// <summary>One key of an experience curve: the value at a level.</summary>
+[Serializable]
 public struct CurveKey
 {
     public int level;

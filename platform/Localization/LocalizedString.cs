@@ -5,6 +5,7 @@ namespace Platform;
 /// text gives a request that is complete at once when the current language's table is loaded, and otherwise
 /// completes on the main thread at the start of a later frame.
 /// </summary>
+[Serializable]
 public sealed class LocalizedString
 {
     public string key = "";

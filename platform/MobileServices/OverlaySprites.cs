@@ -26,13 +26,16 @@ internal static class OverlaySprites
         const float half = size / 2f;
         var texture = NewTexture("OverlayRounded", size);
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
+        {
+            for (var x = 0; x < size; x++)
         {
             var dx = MathF.Max(MathF.Abs(x + 0.5f - half) - (half - CornerRadius), 0f);
             var dy = MathF.Max(MathF.Abs(y + 0.5f - half) - (half - CornerRadius), 0f);
             var coverage = Coverage(CornerRadius - MathF.Sqrt(dx * dx + dy * dy));
             texture.SetPixel32(x, y, new Color32(255, 255, 255, coverage));
         }
+        }
+
         texture.Apply();
         return Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f,
             new Vector4(CornerRadius, CornerRadius, CornerRadius, CornerRadius));
@@ -46,7 +49,8 @@ internal static class OverlaySprites
         const float inner = outer - 12f;
         var texture = NewTexture("OverlayRing", size);
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
+        {
+            for (var x = 0; x < size; x++)
         {
             var dx = x + 0.5f - half;
             var dy = y + 0.5f - half;
@@ -54,6 +58,8 @@ internal static class OverlaySprites
             var coverage = Math.Min(Coverage(outer - d), Coverage(d - inner));
             texture.SetPixel32(x, y, new Color32(255, 255, 255, coverage));
         }
+        }
+
         texture.Apply();
         return Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f));
     }

@@ -51,9 +51,11 @@ public sealed class ShareDialog : Behaviour
         Copied = Clipboard.TryCopy(url);
         if (Copied) Log.Info("MobileServices: shared address copied to the clipboard");
         if (_status is not null)
+        {
             _status.TextValue = Copied
                 ? "The address was copied to the clipboard."
                 : "No clipboard is available: copy the address by hand.";
+        }
     }
 
     /// <summary>What the close button does.</summary>

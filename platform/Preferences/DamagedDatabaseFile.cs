@@ -17,15 +17,15 @@ public static class DamagedDatabaseFile
     /// </summary>
     public static string MoveAside(string path, DateTimeOffset now)
     {
-        string stamped = path + ".damaged-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = stamped;
-        for (int attempt = 2; IsTaken(aside); attempt++)
+        var stamped = path + ".damaged-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = stamped;
+        for (var attempt = 2; IsTaken(aside); attempt++)
         {
             aside = stamped + "-" + attempt.ToString(CultureInfo.InvariantCulture);
         }
 
         File.Move(path, aside, overwrite: false);
-        foreach (string suffix in SideFileSuffixes)
+        foreach (var suffix in SideFileSuffixes)
         {
             if (File.Exists(path + suffix))
             {

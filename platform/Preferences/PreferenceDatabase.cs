@@ -58,7 +58,7 @@ public sealed class PreferenceDatabase : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         _log = log;
-        string folder = Path.GetFullPath(dataFolder);
+        var folder = Path.GetFullPath(dataFolder);
         Directory.CreateDirectory(folder);
         FilePath = Path.Combine(folder, FileName);
         _connection = OpenUndamaged(clock ?? TimeProvider.System);
@@ -82,7 +82,7 @@ public sealed class PreferenceDatabase : IDisposable
     /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
-        if (!TryRead(key, out string type, out object value))
+        if (!TryRead(key, out var type, out var value))
         {
             return defaultValue;
         }
@@ -112,7 +112,7 @@ public sealed class PreferenceDatabase : IDisposable
             return (T)(object)GetInt(key, (int)(object)defaultValue!);
         }
 
-        if (!TryRead(key, out string type, out object value))
+        if (!TryRead(key, out var type, out var value))
         {
             return defaultValue;
         }
@@ -125,7 +125,7 @@ public sealed class PreferenceDatabase : IDisposable
 
         try
         {
-            T? result = JsonSerializer.Deserialize<T>(json, JsonOptions);
+            var result = JsonSerializer.Deserialize<T>(json, JsonOptions);
             if (result is not null)
             {
                 return result;
@@ -192,10 +192,10 @@ public sealed class PreferenceDatabase : IDisposable
     {
         // A file without the SQLite header is moved aside before SQLite opens it, as SQLite may delete or
         // replay a write-ahead log lying next to it.
-        string? damage = ReadHeaderDamage(FilePath);
+        var damage = ReadHeaderDamage(FilePath);
         if (damage is null)
         {
-            SqliteConnection connection = Connect();
+            var connection = Connect();
             try
             {
                 damage = Prepare(connection);
@@ -235,10 +235,10 @@ public sealed class PreferenceDatabase : IDisposable
         }
 
         Report($"Preference file \"{FilePath}\" is damaged ({damage}); it was kept as \"{aside}\" and a new preference file was started.");
-        SqliteConnection connection = Connect();
+        var connection = Connect();
         try
         {
-            string? freshDamage = Prepare(connection);
+            var freshDamage = Prepare(connection);
             if (freshDamage is not null)
             {
                 throw new IOException($"New preference file \"{FilePath}\" fails its integrity check: {freshDamage}");
@@ -270,11 +270,11 @@ public sealed class PreferenceDatabase : IDisposable
     /// <summary>Checks the file and sets up the connection and table; returns what is damaged, or null.</summary>
     private static string? Prepare(SqliteConnection connection)
     {
-        using (SqliteCommand check = connection.CreateCommand())
+        using (var check = connection.CreateCommand())
         {
             check.CommandText = "PRAGMA quick_check";
             var problems = new List<string>();
-            using SqliteDataReader reader = check.ExecuteReader();
+            using var reader = check.ExecuteReader();
             while (reader.Read())
             {
                 problems.Add(reader.GetString(0).ReplaceLineEndings(" "));
@@ -286,7 +286,7 @@ public sealed class PreferenceDatabase : IDisposable
             }
         }
 
-        using SqliteCommand setup = connection.CreateCommand();
+        using var setup = connection.CreateCommand();
         setup.CommandText =
             "PRAGMA journal_mode = WAL; " +
             "PRAGMA synchronous = FULL; " +
@@ -330,7 +330,7 @@ public sealed class PreferenceDatabase : IDisposable
         try
         {
             _selectKey.Value = key;
-            using SqliteDataReader reader = _select.ExecuteReader();
+            using var reader = _select.ExecuteReader();
             if (!reader.Read())
             {
                 return false;

@@ -60,8 +60,8 @@ public static class PreferenceStore
     /// <summary>Leaves no database current, disposing it if <see cref="Open"/> made it.</summary>
     public static void Close()
     {
-        PreferenceDatabase? current = t_current;
-        bool owned = t_ownsCurrent;
+        var current = t_current;
+        var owned = t_ownsCurrent;
         t_current = null;
         t_ownsCurrent = false;
         if (owned)

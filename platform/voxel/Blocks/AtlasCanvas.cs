@@ -22,7 +22,7 @@ internal sealed class AtlasCanvas
     {
         x &= N - 1;
         y &= N - 1;
-        int i = ((_originY + y) * BlockAtlas.Size + _originX + x) * 4;
+        var i = ((_originY + y) * BlockAtlas.Size + _originX + x) * 4;
         _pixels[i] = color.R;
         _pixels[i + 1] = color.G;
         _pixels[i + 2] = color.B;
@@ -33,15 +33,15 @@ internal sealed class AtlasCanvas
     {
         x &= N - 1;
         y &= N - 1;
-        int i = ((_originY + y) * BlockAtlas.Size + _originX + x) * 4;
+        var i = ((_originY + y) * BlockAtlas.Size + _originX + x) * 4;
         return new Rgba32(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
     }
 
     public void Fill(Rgba32 color)
     {
-        for (int y = 0; y < N; y++)
+        for (var y = 0; y < N; y++)
         {
-            for (int x = 0; x < N; x++)
+            for (var x = 0; x < N; x++)
             {
                 Set(x, y, color);
             }
@@ -51,26 +51,26 @@ internal sealed class AtlasCanvas
     /// <summary>White noise in [0, 1) for a pixel, varied by <paramref name="salt"/>.</summary>
     public float Random(int x, int y, int salt = 0)
     {
-        uint h = Hashing.Mix((uint)(x & (N - 1)) | (uint)(y & (N - 1)) << 8 | (uint)salt << 16, _seed);
+        var h = Hashing.Mix((uint)(x & (N - 1)) | (uint)(y & (N - 1)) << 8 | (uint)salt << 16, _seed);
         return (h >> 8) * (1f / 16777216f);
     }
 
     /// <summary>Smooth value noise in [0, 1) that repeats every tile; <paramref name="cell"/> is 1, 2, 4, 8 or 16.</summary>
     public float Smooth(float x, float y, int cell, int salt = 0)
     {
-        float gx = x / cell;
-        float gy = y / cell;
-        int x0 = (int)MathF.Floor(gx);
-        int y0 = (int)MathF.Floor(gy);
-        float fx = gx - x0;
-        float fy = gy - y0;
+        var gx = x / cell;
+        var gy = y / cell;
+        var x0 = (int)MathF.Floor(gx);
+        var y0 = (int)MathF.Floor(gy);
+        var fx = gx - x0;
+        var fy = gy - y0;
         fx = fx * fx * (3 - 2 * fx);
         fy = fy * fy * (3 - 2 * fy);
-        int period = N / cell;
-        float a = Lattice(x0, y0, period, salt);
-        float b = Lattice(x0 + 1, y0, period, salt);
-        float c = Lattice(x0, y0 + 1, period, salt);
-        float d = Lattice(x0 + 1, y0 + 1, period, salt);
+        var period = N / cell;
+        var a = Lattice(x0, y0, period, salt);
+        var b = Lattice(x0 + 1, y0, period, salt);
+        var c = Lattice(x0, y0 + 1, period, salt);
+        var d = Lattice(x0 + 1, y0 + 1, period, salt);
         return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
     }
 
@@ -82,7 +82,7 @@ internal sealed class AtlasCanvas
     {
         x = ((x % period) + period) % period;
         y = ((y % period) + period) % period;
-        uint h = Hashing.Mix((uint)x | (uint)y << 8 | (uint)(salt + 101) << 16, _seed ^ 0xA5A5A5A5u);
+        var h = Hashing.Mix((uint)x | (uint)y << 8 | (uint)(salt + 101) << 16, _seed ^ 0xA5A5A5A5u);
         return (h >> 8) * (1f / 16777216f);
     }
 }

@@ -68,19 +68,19 @@ internal static class AtlasPainter
 
     private static Rgba32 Grey(float value, byte alpha = 255)
     {
-        byte v = (byte)Math.Clamp((int)(value * 255f + 0.5f), 0, 255);
+        var v = (byte)Math.Clamp((int)(value * 255f + 0.5f), 0, 255);
         return new Rgba32(v, v, v, alpha);
     }
 
     private static void Stone(AtlasCanvas c)
     {
         var baseColor = new Rgba32(128, 128, 130);
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                float shade = 0.82f + 0.28f * c.Layered(x, y);
-                float r = c.Random(x, y);
+                var shade = 0.82f + 0.28f * c.Layered(x, y);
+                var r = c.Random(x, y);
                 if (r < 0.08f)
                 {
                     shade *= 0.78f;
@@ -97,9 +97,9 @@ internal static class AtlasPainter
 
     private static void Dirt(AtlasCanvas c)
     {
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
                 c.Set(x, y, DirtPixel(c, x, y));
             }
@@ -108,8 +108,8 @@ internal static class AtlasPainter
 
     private static Rgba32 DirtPixel(AtlasCanvas c, int x, int y)
     {
-        float shade = 0.8f + 0.32f * c.Layered(x, y, 3);
-        float r = c.Random(x, y, 3);
+        var shade = 0.8f + 0.32f * c.Layered(x, y, 3);
+        var r = c.Random(x, y, 3);
         if (r < 0.09f)
         {
             return DirtColor.Scale(shade * 0.72f);
@@ -125,11 +125,11 @@ internal static class AtlasPainter
 
     private static void GrassTop(AtlasCanvas c)
     {
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                float v = 0.62f + 0.22f * c.Smooth(x, y, 4) + 0.16f * c.Random(x, y);
+                var v = 0.62f + 0.22f * c.Smooth(x, y, 4) + 0.16f * c.Random(x, y);
                 if (c.Random(x, y, 9) < 0.06f)
                 {
                     v *= 0.8f;
@@ -142,14 +142,14 @@ internal static class AtlasPainter
 
     private static void DirtWithFringe(AtlasCanvas c, Rgba32 fringe, bool grassy)
     {
-        for (int x = 0; x < AtlasCanvas.N; x++)
+        for (var x = 0; x < AtlasCanvas.N; x++)
         {
-            int length = 2 + (int)(c.Random(x, 0, 11) * 3.99f);
-            for (int y = 0; y < AtlasCanvas.N; y++)
+            var length = 2 + (int)(c.Random(x, 0, 11) * 3.99f);
+            for (var y = 0; y < AtlasCanvas.N; y++)
             {
                 if (y < length)
                 {
-                    float shade = grassy ? 0.82f + 0.3f * c.Random(x, y, 12) : 0.94f + 0.06f * c.Random(x, y, 12);
+                    var shade = grassy ? 0.82f + 0.3f * c.Random(x, y, 12) : 0.94f + 0.06f * c.Random(x, y, 12);
                     c.Set(x, y, fringe.Scale(shade));
                 }
                 else if (y == length && c.Random(x, y, 13) < 0.5f)
@@ -166,11 +166,11 @@ internal static class AtlasPainter
 
     private static void Grains(AtlasCanvas c, Rgba32 baseColor)
     {
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                float shade = 0.9f + 0.08f * c.Smooth(x, y, 4) + 0.07f * c.Random(x, y);
+                var shade = 0.9f + 0.08f * c.Smooth(x, y, 4) + 0.07f * c.Random(x, y);
                 if (c.Random(x, y, 5) < 0.05f)
                 {
                     shade *= 0.86f;
@@ -183,15 +183,15 @@ internal static class AtlasPainter
 
     private static void Gravel(AtlasCanvas c)
     {
-        Cells(c, 11, out float[] px, out float[] py);
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        Cells(c, 11, out var px, out var py);
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                Nearest(px, py, x, y, out int cell, out float edge);
-                float tone = c.Random(cell, 0, 21);
-                Rgba32 stone = tone < 0.35f ? new Rgba32(120, 112, 108) : tone < 0.7f ? new Rgba32(150, 142, 136) : new Rgba32(104, 92, 84);
-                float shade = edge < 0.9f ? 0.62f : 0.9f + 0.15f * c.Random(x, y);
+                Nearest(px, py, x, y, out var cell, out var edge);
+                var tone = c.Random(cell, 0, 21);
+                var stone = tone < 0.35f ? new Rgba32(120, 112, 108) : tone < 0.7f ? new Rgba32(150, 142, 136) : new Rgba32(104, 92, 84);
+                var shade = edge < 0.9f ? 0.62f : 0.9f + 0.15f * c.Random(x, y);
                 c.Set(x, y, stone.Scale(shade));
             }
         }
@@ -199,11 +199,11 @@ internal static class AtlasPainter
 
     private static void Snow(AtlasCanvas c)
     {
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                float shade = 0.93f + 0.07f * c.Layered(x, y);
+                var shade = 0.93f + 0.07f * c.Layered(x, y);
                 c.Set(x, y, new Rgba32(240, 246, 252).Scale(shade));
             }
         }
@@ -211,12 +211,12 @@ internal static class AtlasPainter
 
     private static void Ice(AtlasCanvas c)
     {
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                float shade = 0.88f + 0.1f * c.Smooth(x, y, 8);
-                int streak = (x + 2 * y) % 11;
+                var shade = 0.88f + 0.1f * c.Smooth(x, y, 8);
+                var streak = (x + 2 * y) % 11;
                 if (streak == 0 && c.Random(x, y) < 0.8f)
                 {
                     shade = 1.06f;
@@ -229,12 +229,12 @@ internal static class AtlasPainter
 
     private static void Water(AtlasCanvas c)
     {
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                float wave = c.Smooth(x + 0.5f * y, y * 2f, 8, 31);
-                float shade = 0.82f + 0.24f * wave;
+                var wave = c.Smooth(x + 0.5f * y, y * 2f, 8, 31);
+                var shade = 0.82f + 0.24f * wave;
                 if (wave > 0.78f)
                 {
                     shade = 1.15f;
@@ -247,14 +247,14 @@ internal static class AtlasPainter
 
     private static void Bark(AtlasCanvas c, Rgba32 light, Rgba32 dark)
     {
-        for (int x = 0; x < AtlasCanvas.N; x++)
+        for (var x = 0; x < AtlasCanvas.N; x++)
         {
-            float stripe = c.Random(x, 0, 41);
-            for (int y = 0; y < AtlasCanvas.N; y++)
+            var stripe = c.Random(x, 0, 41);
+            for (var y = 0; y < AtlasCanvas.N; y++)
             {
-                float groove = c.Smooth(x * 4f, y, 4, 42);
-                bool isGroove = stripe < 0.3f || groove > 0.72f;
-                Rgba32 color = isGroove ? dark : light;
+                var groove = c.Smooth(x * 4f, y, 4, 42);
+                var isGroove = stripe < 0.3f || groove > 0.72f;
+                var color = isGroove ? dark : light;
                 c.Set(x, y, color.Scale(0.88f + 0.2f * c.Random(x, y, 43)));
             }
         }
@@ -264,16 +264,16 @@ internal static class AtlasPainter
     {
         var white = new Rgba32(222, 222, 212);
         var mark = new Rgba32(44, 40, 36);
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            bool markedRow = c.Random(0, y, 51) < 0.3f;
-            int markStart = (int)(c.Random(1, y, 52) * 16f);
-            int markLength = 2 + (int)(c.Random(2, y, 53) * 5f);
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            var markedRow = c.Random(0, y, 51) < 0.3f;
+            var markStart = (int)(c.Random(1, y, 52) * 16f);
+            var markLength = 2 + (int)(c.Random(2, y, 53) * 5f);
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                int offset = (x - markStart + AtlasCanvas.N) % AtlasCanvas.N;
-                bool isMark = markedRow && offset < markLength;
-                Rgba32 color = isMark ? mark : white.Scale(0.92f + 0.08f * c.Random(x, y, 54));
+                var offset = (x - markStart + AtlasCanvas.N) % AtlasCanvas.N;
+                var isMark = markedRow && offset < markLength;
+                var color = isMark ? mark : white.Scale(0.92f + 0.08f * c.Random(x, y, 54));
                 c.Set(x, y, color);
             }
         }
@@ -282,9 +282,9 @@ internal static class AtlasPainter
     private static void JungleBark(AtlasCanvas c)
     {
         Bark(c, new Rgba32(112, 88, 46), new Rgba32(80, 62, 30));
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
                 if (c.Smooth(x, y, 4, 61) > 0.7f)
                 {
@@ -296,9 +296,9 @@ internal static class AtlasPainter
 
     private static void Rings(AtlasCanvas c, Rgba32 light, Rgba32 dark, Rgba32 bark)
     {
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
                 if (x == 0 || y == 0 || x == AtlasCanvas.N - 1 || y == AtlasCanvas.N - 1)
                 {
@@ -306,10 +306,10 @@ internal static class AtlasPainter
                     continue;
                 }
 
-                float dx = x - 7.5f;
-                float dy = y - 7.5f;
-                float distance = MathF.Sqrt(dx * dx + dy * dy) + 0.8f * c.Smooth(x, y, 4, 72);
-                bool ring = (int)(distance * 0.9f) % 2 == 0;
+                var dx = x - 7.5f;
+                var dy = y - 7.5f;
+                var distance = MathF.Sqrt(dx * dx + dy * dy) + 0.8f * c.Smooth(x, y, 4, 72);
+                var ring = (int)(distance * 0.9f) % 2 == 0;
                 c.Set(x, y, (ring ? dark : light).Scale(0.94f + 0.08f * c.Random(x, y, 73)));
             }
         }
@@ -317,18 +317,18 @@ internal static class AtlasPainter
 
     private static void Leaves(AtlasCanvas c, float holes, float low, float high)
     {
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                float clump = c.Smooth(x, y, 4, 81);
+                var clump = c.Smooth(x, y, 4, 81);
                 if (c.Random(x, y, 82) < holes * (1.4f - clump))
                 {
                     c.Set(x, y, Transparent);
                     continue;
                 }
 
-                float v = low + (high - low) * (0.5f * clump + 0.5f * c.Random(x, y, 83));
+                var v = low + (high - low) * (0.5f * clump + 0.5f * c.Random(x, y, 83));
                 c.Set(x, y, Grey(v));
             }
         }
@@ -336,9 +336,9 @@ internal static class AtlasPainter
 
     private static void SpruceNeedles(AtlasCanvas c)
     {
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
                 if (c.Random(x, y, 91) < 0.08f)
                 {
@@ -346,8 +346,8 @@ internal static class AtlasPainter
                     continue;
                 }
 
-                bool needle = (x + y) % 3 == 0 || (x - y + 32) % 4 == 0;
-                float v = needle ? 0.45f + 0.1f * c.Random(x, y, 92) : 0.62f + 0.16f * c.Random(x, y, 93);
+                var needle = (x + y) % 3 == 0 || (x - y + 32) % 4 == 0;
+                var v = needle ? 0.45f + 0.1f * c.Random(x, y, 92) : 0.62f + 0.16f * c.Random(x, y, 93);
                 c.Set(x, y, Grey(v));
             }
         }
@@ -356,9 +356,9 @@ internal static class AtlasPainter
     private static void CactusSide(AtlasCanvas c)
     {
         var green = new Rgba32(84, 140, 50);
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
                 Rgba32 color;
                 if (x == 0 || x == AtlasCanvas.N - 1)
@@ -387,13 +387,13 @@ internal static class AtlasPainter
     private static void CactusTop(AtlasCanvas c)
     {
         var green = new Rgba32(96, 154, 58);
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                bool border = x == 0 || y == 0 || x == AtlasCanvas.N - 1 || y == AtlasCanvas.N - 1;
-                bool cross = (x == 7 || x == 8 || y == 7 || y == 8) && Math.Abs(x - 7.5f) < 4 && Math.Abs(y - 7.5f) < 4;
-                Rgba32 color = border ? green.Scale(0.6f) : cross ? green.Scale(1.2f) : green.Scale(0.92f + 0.1f * c.Random(x, y));
+                var border = x == 0 || y == 0 || x == AtlasCanvas.N - 1 || y == AtlasCanvas.N - 1;
+                var cross = (x == 7 || x == 8 || y == 7 || y == 8) && Math.Abs(x - 7.5f) < 4 && Math.Abs(y - 7.5f) < 4;
+                var color = border ? green.Scale(0.6f) : cross ? green.Scale(1.2f) : green.Scale(0.92f + 0.1f * c.Random(x, y));
                 c.Set(x, y, color);
             }
         }
@@ -402,14 +402,14 @@ internal static class AtlasPainter
     private static void Planks(AtlasCanvas c)
     {
         var wood = new Rgba32(164, 132, 80);
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            int board = y / 4;
-            int seamX = (int)(c.Random(board, 0, 101) * 16f);
-            float boardShade = 0.92f + 0.12f * c.Random(board, 1, 102);
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            var board = y / 4;
+            var seamX = (int)(c.Random(board, 0, 101) * 16f);
+            var boardShade = 0.92f + 0.12f * c.Random(board, 1, 102);
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                float shade = boardShade * (0.92f + 0.1f * c.Smooth(x * 0.25f, y * 4f, 4, 103));
+                var shade = boardShade * (0.92f + 0.1f * c.Smooth(x * 0.25f, y * 4f, 4, 103));
                 if (y % 4 == 3)
                 {
                     shade = 0.55f;
@@ -426,14 +426,14 @@ internal static class AtlasPainter
 
     private static void Cobblestone(AtlasCanvas c)
     {
-        Cells(c, 9, out float[] px, out float[] py);
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        Cells(c, 9, out var px, out var py);
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                Nearest(px, py, x, y, out int cell, out float edge);
-                float tone = 0.78f + 0.3f * c.Random(cell, 3, 111);
-                float shade = edge < 1.1f ? 0.45f : tone * (0.94f + 0.1f * c.Random(x, y, 112));
+                Nearest(px, py, x, y, out var cell, out var edge);
+                var tone = 0.78f + 0.3f * c.Random(cell, 3, 111);
+                var shade = edge < 1.1f ? 0.45f : tone * (0.94f + 0.1f * c.Random(x, y, 112));
                 c.Set(x, y, new Rgba32(130, 130, 128).Scale(shade));
             }
         }
@@ -442,12 +442,12 @@ internal static class AtlasPainter
     private static void Glass(AtlasCanvas c)
     {
         var frame = new Rgba32(214, 236, 244);
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                bool border = x == 0 || y == 0 || x == AtlasCanvas.N - 1 || y == AtlasCanvas.N - 1;
-                bool shine = (x + y == 6 || x + y == 7 || x + y == 17) && x > 1 && y > 1 && x < 14 && y < 14;
+                var border = x == 0 || y == 0 || x == AtlasCanvas.N - 1 || y == AtlasCanvas.N - 1;
+                var shine = (x + y == 6 || x + y == 7 || x + y == 17) && x > 1 && y > 1 && x < 14 && y < 14;
                 c.Set(x, y, border ? frame : shine ? new Rgba32(240, 250, 255, 200) : Transparent);
             }
         }
@@ -456,21 +456,21 @@ internal static class AtlasPainter
     private static void Brick(AtlasCanvas c)
     {
         var mortar = new Rgba32(196, 186, 176);
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            int row = y / 4;
-            int offset = row % 2 == 0 ? 0 : 4;
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            var row = y / 4;
+            var offset = row % 2 == 0 ? 0 : 4;
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                int bx = (x + offset) % AtlasCanvas.N;
+                var bx = (x + offset) % AtlasCanvas.N;
                 if (y % 4 == 3 || bx % 8 == 7)
                 {
                     c.Set(x, y, mortar.Scale(0.92f + 0.08f * c.Random(x, y, 121)));
                     continue;
                 }
 
-                int brick = row * 2 + bx / 8;
-                float tone = 0.86f + 0.22f * c.Random(brick, 7, 122);
+                var brick = row * 2 + bx / 8;
+                var tone = 0.86f + 0.22f * c.Random(brick, 7, 122);
                 c.Set(x, y, new Rgba32(152, 62, 46).Scale(tone * (0.94f + 0.08f * c.Random(x, y, 123))));
             }
         }
@@ -479,11 +479,11 @@ internal static class AtlasPainter
     private static void SandstoneSide(AtlasCanvas c)
     {
         var sand = new Rgba32(216, 200, 150);
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
-                float shade = y < 3 ? 1.04f : y % 5 == 4 ? 0.84f : 0.94f + 0.05f * c.Random(x, y);
+                var shade = y < 3 ? 1.04f : y % 5 == 4 ? 0.84f : 0.94f + 0.05f * c.Random(x, y);
                 c.Set(x, y, sand.Scale(shade));
             }
         }
@@ -491,9 +491,9 @@ internal static class AtlasPainter
 
     private static void Clay(AtlasCanvas c)
     {
-        for (int y = 0; y < AtlasCanvas.N; y++)
+        for (var y = 0; y < AtlasCanvas.N; y++)
         {
-            for (int x = 0; x < AtlasCanvas.N; x++)
+            for (var x = 0; x < AtlasCanvas.N; x++)
             {
                 c.Set(x, y, new Rgba32(160, 166, 180).Scale(0.94f + 0.08f * c.Layered(x, y, 131)));
             }
@@ -503,15 +503,15 @@ internal static class AtlasPainter
     private static void TallGrass(AtlasCanvas c)
     {
         c.Fill(Transparent);
-        for (int blade = 0; blade < 9; blade++)
+        for (var blade = 0; blade < 9; blade++)
         {
-            int root = 1 + (int)(c.Random(blade, 0, 141) * 14f);
-            int height = 6 + (int)(c.Random(blade, 1, 142) * 9f);
-            float lean = (c.Random(blade, 2, 143) - 0.5f) * 0.6f;
-            for (int i = 0; i < height; i++)
+            var root = 1 + (int)(c.Random(blade, 0, 141) * 14f);
+            var height = 6 + (int)(c.Random(blade, 1, 142) * 9f);
+            var lean = (c.Random(blade, 2, 143) - 0.5f) * 0.6f;
+            for (var i = 0; i < height; i++)
             {
-                int x = Math.Clamp((int)MathF.Round(root + lean * i), 0, AtlasCanvas.N - 1);
-                float v = 0.55f + 0.45f * i / height;
+                var x = Math.Clamp((int)MathF.Round(root + lean * i), 0, AtlasCanvas.N - 1);
+                var v = 0.55f + 0.45f * i / height;
                 c.Set(x, AtlasCanvas.N - 1 - i, Grey(v));
             }
         }
@@ -520,18 +520,18 @@ internal static class AtlasPainter
     private static void Fern(AtlasCanvas c)
     {
         c.Fill(Transparent);
-        for (int frond = 0; frond < 3; frond++)
+        for (var frond = 0; frond < 3; frond++)
         {
-            int root = 3 + frond * 5;
-            int height = 9 + (int)(c.Random(frond, 0, 151) * 5f);
-            for (int i = 0; i < height; i++)
+            var root = 3 + frond * 5;
+            var height = 9 + (int)(c.Random(frond, 0, 151) * 5f);
+            for (var i = 0; i < height; i++)
             {
-                int y = AtlasCanvas.N - 1 - i;
+                var y = AtlasCanvas.N - 1 - i;
                 c.Set(root, y, Grey(0.5f));
                 if (i > 1 && i % 2 == 0)
                 {
-                    int span = Math.Max(1, (height - i) / 3);
-                    for (int s = 1; s <= span; s++)
+                    var span = Math.Max(1, (height - i) / 3);
+                    for (var s = 1; s <= span; s++)
                     {
                         c.Set(root - s, y + 1 - s / 2, Grey(0.7f + 0.1f * s));
                         c.Set(root + s, y + 1 - s / 2, Grey(0.7f + 0.1f * s));
@@ -545,7 +545,7 @@ internal static class AtlasPainter
     {
         c.Fill(Transparent);
         var stem = new Rgba32(62, 128, 40);
-        for (int y = 6; y < AtlasCanvas.N; y++)
+        for (var y = 6; y < AtlasCanvas.N; y++)
         {
             c.Set(7, y, stem);
         }
@@ -554,13 +554,13 @@ internal static class AtlasPainter
         c.Set(5, 10, stem);
         c.Set(8, 12, stem);
         c.Set(9, 11, stem);
-        for (int y = 1; y <= 6; y++)
+        for (var y = 1; y <= 6; y++)
         {
-            for (int x = 4; x <= 10; x++)
+            for (var x = 4; x <= 10; x++)
             {
-                float dx = x - 7f;
-                float dy = y - 3.5f;
-                float d = dx * dx + dy * dy;
+                var dx = x - 7f;
+                var dy = y - 3.5f;
+                var d = dx * dx + dy * dy;
                 if (d <= 2.5f)
                 {
                     c.Set(x, y, centre);
@@ -577,17 +577,17 @@ internal static class AtlasPainter
     {
         c.Fill(Transparent);
         var twig = new Rgba32(124, 86, 44);
-        for (int y = 8; y < AtlasCanvas.N; y++)
+        for (var y = 8; y < AtlasCanvas.N; y++)
         {
             c.Set(7, y, twig);
         }
 
         int[] dirs = [-1, 1, -1, 1];
         int[] starts = [12, 11, 9, 8];
-        for (int b = 0; b < dirs.Length; b++)
+        for (var b = 0; b < dirs.Length; b++)
         {
-            int x = 7;
-            for (int y = starts[b]; y > starts[b] - 6 && y >= 1; y--)
+            var x = 7;
+            for (var y = starts[b]; y > starts[b] - 6 && y >= 1; y--)
             {
                 x += dirs[b];
                 c.Set(x, y, twig.Scale(0.85f + 0.3f * c.Random(x, y, 171)));
@@ -600,7 +600,7 @@ internal static class AtlasPainter
     {
         px = new float[count];
         py = new float[count];
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
             px[i] = c.Random(i, 0, 181) * AtlasCanvas.N;
             py[i] = c.Random(i, 1, 182) * AtlasCanvas.N;
@@ -610,16 +610,16 @@ internal static class AtlasPainter
     // Nearest feature point with wrap-around, and how far the pixel is from the boundary with the second nearest.
     private static void Nearest(float[] px, float[] py, int x, int y, out int cell, out float edge)
     {
-        float best = float.MaxValue;
-        float second = float.MaxValue;
+        var best = float.MaxValue;
+        var second = float.MaxValue;
         cell = 0;
-        for (int i = 0; i < px.Length; i++)
+        for (var i = 0; i < px.Length; i++)
         {
-            float dx = MathF.Abs(x + 0.5f - px[i]);
-            float dy = MathF.Abs(y + 0.5f - py[i]);
+            var dx = MathF.Abs(x + 0.5f - px[i]);
+            var dy = MathF.Abs(y + 0.5f - py[i]);
             dx = MathF.Min(dx, AtlasCanvas.N - dx);
             dy = MathF.Min(dy, AtlasCanvas.N - dy);
-            float d = MathF.Sqrt(dx * dx + dy * dy);
+            var d = MathF.Sqrt(dx * dx + dy * dy);
             if (d < best)
             {
                 second = best;

@@ -30,9 +30,9 @@ public static class BlockAtlas
     /// <summary>The tile's rectangle in texture coordinates.</summary>
     public static UvRect GetUv(AtlasTile tile)
     {
-        int slot = (int)tile;
-        float u = slot % TilesPerRow * TileUvSize;
-        float v = slot / TilesPerRow * TileUvSize;
+        var slot = (int)tile;
+        var u = slot % TilesPerRow * TileUvSize;
+        var v = slot / TilesPerRow * TileUvSize;
         return new UvRect(u, v, u + TileUvSize, v + TileUvSize);
     }
 

@@ -128,7 +128,7 @@ public static class BlockTable
     private static bool[] BuildTable(Func<BlockInfo, bool> property)
     {
         var table = new bool[TableSize];
-        for (int i = 0; i < Blocks.Length; i++)
+        for (var i = 0; i < Blocks.Length; i++)
         {
             table[i] = property(Blocks[i]);
         }
@@ -139,10 +139,10 @@ public static class BlockTable
     private static byte[] BuildMeshFlags()
     {
         var table = new byte[TableSize];
-        for (int i = 0; i < Blocks.Length; i++)
+        for (var i = 0; i < Blocks.Length; i++)
         {
-            BlockInfo b = Blocks[i];
-            bool shadow = b.IsSolid && (b.IsOpaque || b.Tint == TintKind.Foliage);
+            var b = Blocks[i];
+            var shadow = b.IsSolid && (b.IsOpaque || b.Tint == TintKind.Foliage);
             table[i] = (byte)((b.IsOpaque ? 1 : 0) | (shadow ? 2 : 0) | (b.Id != BlockId.Air ? 4 : 0));
         }
 
@@ -152,9 +152,9 @@ public static class BlockTable
     private static byte[] BuildMeshKinds()
     {
         var table = new byte[TableSize];
-        for (int i = 0; i < Blocks.Length; i++)
+        for (var i = 0; i < Blocks.Length; i++)
         {
-            BlockInfo b = Blocks[i];
+            var b = Blocks[i];
             table[i] = (byte)(b.Id == BlockId.Air ? BlockMeshKind.None
                 : b.IsLiquid ? BlockMeshKind.Liquid
                 : b.IsPlant ? BlockMeshKind.Plant
@@ -167,11 +167,11 @@ public static class BlockTable
     private static bool[] BuildFaceVisibility()
     {
         var table = new bool[TableSize * TableSize];
-        for (int a = 0; a < Blocks.Length; a++)
+        for (var a = 0; a < Blocks.Length; a++)
         {
-            for (int n = 0; n < Blocks.Length; n++)
+            for (var n = 0; n < Blocks.Length; n++)
             {
-                BlockInfo neighbour = Blocks[n];
+                var neighbour = Blocks[n];
                 // Faces between two blocks of the same transparent kind (water, glass, leaves) are not drawn.
                 table[a << 8 | n] = !neighbour.IsOpaque && a != n;
             }
@@ -183,9 +183,9 @@ public static class BlockTable
     private static byte[] BuildTiles()
     {
         var table = new byte[TableSize * 8];
-        for (int i = 0; i < Blocks.Length; i++)
+        for (var i = 0; i < Blocks.Length; i++)
         {
-            for (int f = 0; f < 6; f++)
+            for (var f = 0; f < 6; f++)
             {
                 table[i << 3 | f] = (byte)Blocks[i].GetTile((BlockFace)f);
             }
@@ -197,9 +197,9 @@ public static class BlockTable
     private static byte[] BuildTints()
     {
         var table = new byte[TableSize * 8];
-        for (int i = 0; i < Blocks.Length; i++)
+        for (var i = 0; i < Blocks.Length; i++)
         {
-            for (int f = 0; f < 6; f++)
+            for (var f = 0; f < 6; f++)
             {
                 table[i << 3 | f] = (byte)(!Blocks[i].IsTinted((BlockFace)f) ? 0 : Blocks[i].Tint == TintKind.Foliage ? 2 : 1);
             }

@@ -31,11 +31,11 @@ public sealed class BlockEdits
 
     public void Set(int x, int y, int z, BlockId block)
     {
-        ChunkCoord chunk = ChunkCoord.FromBlock(x, y, z);
-        int index = ChunkData.Index(x & ChunkData.Mask, y & ChunkData.Mask, z & ChunkData.Mask);
+        var chunk = ChunkCoord.FromBlock(x, y, z);
+        var index = ChunkData.Index(x & ChunkData.Mask, y & ChunkData.Mask, z & ChunkData.Mask);
         lock (_lock)
         {
-            if (!_byChunk.TryGetValue(chunk, out Dictionary<int, BlockId>? edits))
+            if (!_byChunk.TryGetValue(chunk, out var edits))
             {
                 edits = new Dictionary<int, BlockId>();
                 _byChunk.Add(chunk, edits);
@@ -50,9 +50,9 @@ public sealed class BlockEdits
                 edits[index] = block;
             }
 
-            ColumnCoord column = chunk.Column;
-            int top = block == BlockId.Air ? int.MinValue : y;
-            if (_columnExtents.TryGetValue(column, out (int Min, int Max) extent))
+            var column = chunk.Column;
+            var top = block == BlockId.Air ? int.MinValue : y;
+            if (_columnExtents.TryGetValue(column, out var extent))
             {
                 _columnExtents[column] = (Math.Min(extent.Min, y), Math.Max(extent.Max, top));
             }
@@ -68,11 +68,11 @@ public sealed class BlockEdits
     /// <summary>Forgets the change at a position; returns whether there was one.</summary>
     public bool Remove(int x, int y, int z)
     {
-        ChunkCoord chunk = ChunkCoord.FromBlock(x, y, z);
-        int index = ChunkData.Index(x & ChunkData.Mask, y & ChunkData.Mask, z & ChunkData.Mask);
+        var chunk = ChunkCoord.FromBlock(x, y, z);
+        var index = ChunkData.Index(x & ChunkData.Mask, y & ChunkData.Mask, z & ChunkData.Mask);
         lock (_lock)
         {
-            if (!_byChunk.TryGetValue(chunk, out Dictionary<int, BlockId>? edits) || !edits.Remove(index))
+            if (!_byChunk.TryGetValue(chunk, out var edits) || !edits.Remove(index))
             {
                 return false;
             }
@@ -90,11 +90,11 @@ public sealed class BlockEdits
 
     public bool TryGet(int x, int y, int z, out BlockId block)
     {
-        ChunkCoord chunk = ChunkCoord.FromBlock(x, y, z);
-        int index = ChunkData.Index(x & ChunkData.Mask, y & ChunkData.Mask, z & ChunkData.Mask);
+        var chunk = ChunkCoord.FromBlock(x, y, z);
+        var index = ChunkData.Index(x & ChunkData.Mask, y & ChunkData.Mask, z & ChunkData.Mask);
         lock (_lock)
         {
-            if (_byChunk.TryGetValue(chunk, out Dictionary<int, BlockId>? edits) && edits.TryGetValue(index, out block))
+            if (_byChunk.TryGetValue(chunk, out var edits) && edits.TryGetValue(index, out block))
             {
                 return true;
             }
@@ -119,7 +119,7 @@ public sealed class BlockEdits
     public void Load(IEnumerable<BlockChange> changes)
     {
         Clear();
-        foreach (BlockChange change in changes)
+        foreach (var change in changes)
         {
             Set(change.Position, change.Block);
         }
@@ -131,10 +131,10 @@ public sealed class BlockEdits
         lock (_lock)
         {
             var list = new List<BlockChange>(_count);
-            foreach ((ChunkCoord chunk, Dictionary<int, BlockId> edits) in _byChunk)
+            foreach ((var chunk, var edits) in _byChunk)
             {
-                BlockCoord origin = chunk.Origin;
-                foreach ((int index, BlockId block) in edits)
+                var origin = chunk.Origin;
+                foreach ((var index, var block) in edits)
                 {
                     list.Add(new BlockChange(origin + LocalOf(index), block));
                 }
@@ -154,11 +154,11 @@ public sealed class BlockEdits
                 return false;
             }
 
-            for (int dx = -1; dx <= 1; dx++)
+            for (var dx = -1; dx <= 1; dx++)
             {
-                for (int dy = -1; dy <= 1; dy++)
+                for (var dy = -1; dy <= 1; dy++)
                 {
-                    for (int dz = -1; dz <= 1; dz++)
+                    for (var dz = -1; dz <= 1; dz++)
                     {
                         if (_byChunk.ContainsKey(chunk.Offset(dx, dy, dz)))
                         {
@@ -177,7 +177,7 @@ public sealed class BlockEdits
     {
         lock (_lock)
         {
-            if (_columnExtents.TryGetValue(column, out (int Min, int Max) extent))
+            if (_columnExtents.TryGetValue(column, out var extent))
             {
                 minY = extent.Min;
                 maxY = extent.Max;
@@ -196,7 +196,7 @@ public sealed class BlockEdits
         int cx0 = volume.OriginX >> ChunkData.Shift, cx1 = (volume.OriginX + volume.SizeX - 1) >> ChunkData.Shift;
         int cy0 = volume.OriginY >> ChunkData.Shift, cy1 = (volume.OriginY + volume.SizeY - 1) >> ChunkData.Shift;
         int cz0 = volume.OriginZ >> ChunkData.Shift, cz1 = (volume.OriginZ + volume.SizeZ - 1) >> ChunkData.Shift;
-        int applied = 0;
+        var applied = 0;
         lock (_lock)
         {
             if (_count == 0)
@@ -204,22 +204,22 @@ public sealed class BlockEdits
                 return 0;
             }
 
-            for (int cx = cx0; cx <= cx1; cx++)
+            for (var cx = cx0; cx <= cx1; cx++)
             {
-                for (int cy = cy0; cy <= cy1; cy++)
+                for (var cy = cy0; cy <= cy1; cy++)
                 {
-                    for (int cz = cz0; cz <= cz1; cz++)
+                    for (var cz = cz0; cz <= cz1; cz++)
                     {
                         var chunk = new ChunkCoord(cx, cy, cz);
-                        if (!_byChunk.TryGetValue(chunk, out Dictionary<int, BlockId>? edits))
+                        if (!_byChunk.TryGetValue(chunk, out var edits))
                         {
                             continue;
                         }
 
-                        BlockCoord origin = chunk.Origin;
-                        foreach ((int index, BlockId block) in edits)
+                        var origin = chunk.Origin;
+                        foreach ((var index, var block) in edits)
                         {
-                            BlockCoord p = origin + LocalOf(index);
+                            var p = origin + LocalOf(index);
                             if (volume.Contains(p.X, p.Y, p.Z))
                             {
                                 volume.SetBlock(p.X, p.Y, p.Z, block);

@@ -67,7 +67,7 @@ public sealed class BlockVolume : IBlockAccess
     /// <summary>Places the volume over <paramref name="chunk"/> and its one-block border (needs a padded volume).</summary>
     public void SetChunk(ChunkCoord chunk)
     {
-        BlockCoord origin = chunk.Origin;
+        var origin = chunk.Origin;
         SetOrigin(origin.X - 1, origin.Y - 1, origin.Z - 1);
     }
 
@@ -98,9 +98,9 @@ public sealed class BlockVolume : IBlockAccess
         }
 
         Span<BlockId> inner = stackalloc BlockId[ChunkData.Volume];
-        for (int x = 0; x < ChunkData.Size; x++)
+        for (var x = 0; x < ChunkData.Size; x++)
         {
-            for (int z = 0; z < ChunkData.Size; z++)
+            for (var z = 0; z < ChunkData.Size; z++)
             {
                 Blocks.AsSpan(Index(x + 1, 1, z + 1), ChunkData.Size).CopyTo(inner.Slice(ChunkData.Index(x, 0, z), ChunkData.Size));
             }

@@ -28,7 +28,7 @@ public sealed class BlockWorld : IBlockAccess
 
     public bool TryGetChunk(ChunkCoord coord, out ChunkData chunk)
     {
-        if (_chunks.TryGetValue(coord, out ChunkData? found))
+        if (_chunks.TryGetValue(coord, out var found))
         {
             chunk = found;
             return true;
@@ -81,7 +81,7 @@ public sealed class BlockWorld : IBlockAccess
         }
         else
         {
-            return Edits.TryGet(x, y, z, out BlockId changed) ? changed : Generator.GetBlock(x, y, z);
+            return Edits.TryGet(x, y, z, out var changed) ? changed : Generator.GetBlock(x, y, z);
         }
 
         return chunk.Get(x & ChunkData.Mask, y & ChunkData.Mask, z & ChunkData.Mask);
@@ -119,7 +119,7 @@ public sealed class BlockWorld : IBlockAccess
         }
 
         var coord = ChunkCoord.FromBlock(x, y, z);
-        if (_chunks.TryGetValue(coord, out ChunkData? chunk))
+        if (_chunks.TryGetValue(coord, out var chunk))
         {
             chunk.Set(x & ChunkData.Mask, y & ChunkData.Mask, z & ChunkData.Mask, block);
         }
@@ -143,13 +143,13 @@ public sealed class BlockWorld : IBlockAccess
         int x0 = lx == 0 ? -1 : 0, x1 = lx == ChunkData.Mask ? 1 : 0;
         int y0 = ly == 0 ? -1 : 0, y1 = ly == ChunkData.Mask ? 1 : 0;
         int z0 = lz == 0 ? -1 : 0, z1 = lz == ChunkData.Mask ? 1 : 0;
-        for (int dx = x0; dx <= x1; dx++)
+        for (var dx = x0; dx <= x1; dx++)
         {
-            for (int dy = y0; dy <= y1; dy++)
+            for (var dy = y0; dy <= y1; dy++)
             {
-                for (int dz = z0; dz <= z1; dz++)
+                for (var dz = z0; dz <= z1; dz++)
                 {
-                    ChunkCoord c = coord.Offset(dx, dy, dz);
+                    var c = coord.Offset(dx, dy, dz);
                     if (!chunks.Contains(c))
                     {
                         chunks.Add(c);

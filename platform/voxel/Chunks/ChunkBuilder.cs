@@ -27,7 +27,7 @@ public sealed class ChunkBuilder
     /// </summary>
     public ChunkData Build(ChunkCoord chunk, ChunkMeshes? meshes, ColumnSpan? span = null)
     {
-        int bottom = chunk.Y * ChunkData.Size;
+        var bottom = chunk.Y * ChunkData.Size;
         if (span is { } known && (_edits is null || !_edits.HasChangesNear(chunk)))
         {
             if (bottom >= known.MaxTop)

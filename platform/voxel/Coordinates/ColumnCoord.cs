@@ -11,8 +11,8 @@ public readonly record struct ColumnCoord(int X, int Z)
     /// <summary>Squared distance in chunks to another column.</summary>
     public int DistanceSquared(ColumnCoord other)
     {
-        int dx = X - other.X;
-        int dz = Z - other.Z;
+        var dx = X - other.X;
+        var dz = Z - other.Z;
         return dx * dx + dz * dz;
     }
 

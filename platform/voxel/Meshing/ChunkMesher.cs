@@ -76,9 +76,9 @@ public sealed class ChunkMesher
         _keysDirty = true;
         ComputeColumns(volume);
         FindFaces(volume, output.Plants);
-        for (int d = 0; d < 6; d++)
+        for (var d = 0; d < 6; d++)
         {
-            for (int s = 0; s < S; s++)
+            for (var s = 0; s < S; s++)
             {
                 if (_cubeSlices[d * S + s] > 0)
                 {
@@ -98,22 +98,22 @@ public sealed class ChunkMesher
     // The column bit masks, and for each padded column the lowest volume-local y open to the sky.
     private void ComputeColumns(BlockVolume volume)
     {
-        BlockId[] blocks = volume.Blocks;
-        ref byte flags = ref MemoryMarshal.GetArrayDataReference(BlockTable.MeshFlagsTable);
-        int top = volume.OriginY + P;
-        for (int c = 0; c < P * P; c++)
+        var blocks = volume.Blocks;
+        ref var flags = ref MemoryMarshal.GetArrayDataReference(BlockTable.MeshFlagsTable);
+        var top = volume.OriginY + P;
+        for (var c = 0; c < P * P; c++)
         {
-            Span<BlockId> column = blocks.AsSpan(c * P, P);
-            int highest = column.LastIndexOfAnyExcept(BlockId.Air);
+            var column = blocks.AsSpan(c * P, P);
+            var highest = column.LastIndexOfAnyExcept(BlockId.Air);
             uint opaque = 0, shadow = 0, solid = 0;
             if (highest >= 0)
             {
                 // Stone at the bottom of the column sets all three bits at once.
-                int stone = column[..(highest + 1)].IndexOfAnyExcept(BlockId.Stone);
-                int from = stone < 0 ? highest + 1 : stone;
-                uint run = from >= 32 ? uint.MaxValue : (1u << from) - 1u;
+                var stone = column[..(highest + 1)].IndexOfAnyExcept(BlockId.Stone);
+                var from = stone < 0 ? highest + 1 : stone;
+                var run = from >= 32 ? uint.MaxValue : (1u << from) - 1u;
                 opaque = shadow = solid = run;
-                for (int y = from; y <= highest; y++)
+                for (var y = from; y <= highest; y++)
                 {
                     uint f = Unsafe.Add(ref flags, (int)column[y]);
                     opaque |= (f & 1u) << y;
@@ -125,8 +125,8 @@ public sealed class ChunkMesher
             _opaque[c] = opaque;
             _shadow[c] = shadow;
             _solid[c] = solid;
-            int lit = shadow == 0 ? int.MinValue : 32 - BitOperations.LeadingZeroCount(shadow);
-            int ground = volume.GroundHeights[c] - volume.OriginY;
+            var lit = shadow == 0 ? int.MinValue : 32 - BitOperations.LeadingZeroCount(shadow);
+            var ground = volume.GroundHeights[c] - volume.OriginY;
             if (top < volume.GroundHeights[c] && ground > lit)
             {
                 lit = ground;
@@ -139,27 +139,27 @@ public sealed class ChunkMesher
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Light(int column, int y)
     {
-        int lit = _litFrom[column];
+        var lit = _litFrom[column];
         return y >= lit ? 15 : Math.Max(5, 13 - (lit - 1 - y));
     }
 
     private void FindFaces(BlockVolume volume, MeshData plants)
     {
-        BlockId[] blocks = volume.Blocks;
-        ref BlockId b0 = ref MemoryMarshal.GetArrayDataReference(blocks);
-        ref bool visible = ref MemoryMarshal.GetArrayDataReference(BlockTable.FaceVisibleTable);
-        ref byte kinds = ref MemoryMarshal.GetArrayDataReference(BlockTable.MeshKindTable);
-        const uint Inner = ((1u << S) - 1u) << 1;
-        for (int x = 0; x < S; x++)
+        var blocks = volume.Blocks;
+        ref var b0 = ref MemoryMarshal.GetArrayDataReference(blocks);
+        ref var visible = ref MemoryMarshal.GetArrayDataReference(BlockTable.FaceVisibleTable);
+        ref var kinds = ref MemoryMarshal.GetArrayDataReference(BlockTable.MeshKindTable);
+        const uint inner = ((1u << S) - 1u) << 1;
+        for (var x = 0; x < S; x++)
         {
-            for (int z = 0; z < S; z++)
+            for (var z = 0; z < S; z++)
             {
-                int column = (x + 1) * P + (z + 1);
-                uint own = _opaque[column];
+                var column = (x + 1) * P + (z + 1);
+                var own = _opaque[column];
 
                 // A cell whose six neighbours are all opaque shows nothing.
-                uint enclosed = _opaque[column + P] & _opaque[column - P] & _opaque[column + 1] & _opaque[column - 1] & (own << 1) & (own >> 1);
-                uint candidates = _solid[column] & ~enclosed & Inner;
+                var enclosed = _opaque[column + P] & _opaque[column - P] & _opaque[column + 1] & _opaque[column - 1] & (own << 1) & (own >> 1);
+                var candidates = _solid[column] & ~enclosed & inner;
                 if (candidates == 0)
                 {
                     continue;
@@ -171,11 +171,11 @@ public sealed class ChunkMesher
                 uint openPz = ~_opaque[column + 1], openNz = ~_opaque[column - 1];
                 while (candidates != 0)
                 {
-                    int py1 = BitOperations.TrailingZeroCount(candidates);
+                    var py1 = BitOperations.TrailingZeroCount(candidates);
                     candidates &= candidates - 1;
-                    int y = py1 - 1;
-                    int p = column * P + py1;
-                    BlockId block = Unsafe.Add(ref b0, p);
+                    var y = py1 - 1;
+                    var p = column * P + py1;
+                    var block = Unsafe.Add(ref b0, p);
                     bool px = ((openPx >> py1) & 1) != 0, nx = ((openNx >> py1) & 1) != 0;
                     bool py = ((openPy >> py1) & 1) != 0, ny = ((openNy >> py1) & 1) != 0;
                     bool pz = ((openPz >> py1) & 1) != 0, nz = ((openNz >> py1) & 1) != 0;
@@ -195,7 +195,7 @@ public sealed class ChunkMesher
                         }
 
                         // A see-through block also hides its faces toward the same block.
-                        int row = (int)block << 8;
+                        var row = (int)block << 8;
                         px = px && Unsafe.Add(ref visible, row | (int)Unsafe.Add(ref b0, p + PX));
                         nx = nx && Unsafe.Add(ref visible, row | (int)Unsafe.Add(ref b0, p - PX));
                         py = py && Unsafe.Add(ref visible, row | (int)Unsafe.Add(ref b0, p + 1));
@@ -209,7 +209,7 @@ public sealed class ChunkMesher
                         continue;
                     }
 
-                    int faces = (px ? 1 : 0) | (nx ? 2 : 0) | (py ? 4 : 0) | (ny ? 8 : 0) | (pz ? 16 : 0) | (nz ? 32 : 0);
+                    var faces = (px ? 1 : 0) | (nx ? 2 : 0) | (py ? 4 : 0) | (ny ? 8 : 0) | (pz ? 16 : 0) | (nz ? 32 : 0);
                     if (kind == BlockMeshKind.Liquid)
                     {
                         AddWaterFaces(blocks, block, faces, column, p, x, y, z);
@@ -225,11 +225,11 @@ public sealed class ChunkMesher
 
     private void AddCubeFaces(BlockVolume volume, BlockId block, int faces, int column, int x, int y, int z)
     {
-        int py1 = y + 1;
-        uint climate = (uint)volume.ClimateIndices[column] << 20;
-        ref byte tint = ref MemoryMarshal.GetArrayDataReference(BlockTable.TintTable);
-        int tints = (int)block << 3;
-        uint baseKey = Present | (uint)block;
+        var py1 = y + 1;
+        var climate = (uint)volume.ClimateIndices[column] << 20;
+        ref var tint = ref MemoryMarshal.GetArrayDataReference(BlockTable.TintTable);
+        var tints = (int)block << 3;
+        var baseKey = Present | (uint)block;
         if ((faces & 1) != 0) AddCube(0, x, z, y, baseKey, Unsafe.Add(ref tint, tints) != 0 ? climate : 0u, SideOcclusion(column + P, 1, py1), Light(column + P, py1));
         if ((faces & 2) != 0) AddCube(1, x, z, y, baseKey, Unsafe.Add(ref tint, tints | 1) != 0 ? climate : 0u, SideOcclusion(column - P, 1, py1), Light(column - P, py1));
         if ((faces & 4) != 0) AddCube(2, y, x, z, baseKey, Unsafe.Add(ref tint, tints | 2) != 0 ? climate : 0u, FlatOcclusion(column, py1 + 1), Light(column, py1 + 1));
@@ -240,9 +240,9 @@ public sealed class ChunkMesher
 
     private void AddWaterFaces(BlockId[] blocks, BlockId block, int faces, int column, int p, int x, int y, int z)
     {
-        int py1 = y + 1;
-        uint surface = BlockTable.GetMeshKind(blocks[p + 1]) == BlockMeshKind.Liquid ? 0u : SurfaceFlag;
-        uint water = Present | (uint)block << 16 | surface;
+        var py1 = y + 1;
+        var surface = BlockTable.GetMeshKind(blocks[p + 1]) == BlockMeshKind.Liquid ? 0u : SurfaceFlag;
+        var water = Present | (uint)block << 16 | surface;
         if ((faces & 1) != 0) AddWater(0, x, z, y, water | (uint)Light(column + P, py1) << 8);
         if ((faces & 2) != 0) AddWater(1, x, z, y, water | (uint)Light(column - P, py1) << 8);
         if ((faces & 4) != 0) AddWater(2, y, x, z, water | (uint)Light(column, py1 + 1) << 8);
@@ -264,9 +264,9 @@ public sealed class ChunkMesher
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int SideOcclusion(int front, int pu, int y)
     {
-        uint minus = (_shadow[front - pu] >> (y - 1)) & 7u;
-        uint centre = (_shadow[front] >> (y - 1)) & 7u;
-        uint plus = (_shadow[front + pu] >> (y - 1)) & 7u;
+        var minus = (_shadow[front - pu] >> (y - 1)) & 7u;
+        var centre = (_shadow[front] >> (y - 1)) & 7u;
+        var plus = (_shadow[front + pu] >> (y - 1)) & 7u;
         if ((minus | centre | plus) == 0)
         {
             return 0xFF;
@@ -310,31 +310,31 @@ public sealed class ChunkMesher
     // repeat, emits the rectangle and clears its keys and row bits.
     private static void Merge(MeshData mesh, uint[] keys, ushort[] rows, int faces, int d, int s, bool water)
     {
-        Span<uint> mask = keys.AsSpan(d * ChunkData.Volume + s * Plane, Plane);
-        Span<ushort> occupied = rows.AsSpan((d * S + s) * S, S);
+        var mask = keys.AsSpan(d * ChunkData.Volume + s * Plane, Plane);
+        var occupied = rows.AsSpan((d * S + s) * S, S);
 
         // Room for the worst case, one quad per face, so emitting needs no checks.
         mesh.Reserve(faces * 4, faces * 6);
-        for (int j = 0; j < S; j++)
+        for (var j = 0; j < S; j++)
         {
             while (occupied[j] != 0)
             {
-                int i = BitOperations.TrailingZeroCount(occupied[j]);
-                uint key = mask[j * S + i];
-                int w = 1;
+                var i = BitOperations.TrailingZeroCount(occupied[j]);
+                var key = mask[j * S + i];
+                var w = 1;
                 while (i + w < S && mask[j * S + i + w] == key)
                 {
                     w++;
                 }
 
-                int h = 1;
+                var h = 1;
                 while (j + h < S && RowMatches(mask.Slice((j + h) * S + i, w), key))
                 {
                     h++;
                 }
 
                 var bits = (ushort)(((1 << w) - 1) << i);
-                for (int r = 0; r < h; r++)
+                for (var r = 0; r < h; r++)
                 {
                     mask.Slice((j + r) * S + i, w).Clear();
                     occupied[j + r] &= (ushort)~bits;
@@ -347,7 +347,7 @@ public sealed class ChunkMesher
 
     private static bool RowMatches(Span<uint> cells, uint key)
     {
-        for (int k = 0; k < cells.Length; k++)
+        for (var k = 0; k < cells.Length; k++)
         {
             if (cells[k] != key)
             {
@@ -366,10 +366,10 @@ public sealed class ChunkMesher
         int a0, a1, a2, a3;
         Vector2 tileOrigin;
         float plane = (d & 1) == 0 ? s + 1 : s;
-        float topDrop = 0f;
+        var topDrop = 0f;
         if (water)
         {
-            int light = (int)(key >> 8) & 0xF;
+            var light = (int)(key >> 8) & 0xF;
             c0 = c1 = c2 = c3 = Shade(0xFFFFFFFFu, Brightness[(d * 16 + light) * 4 + 3]);
             a0 = a1 = a2 = a3 = 3;
             tileOrigin = TileOrigins[(int)AtlasTile.Water];
@@ -387,17 +387,17 @@ public sealed class ChunkMesher
         }
         else
         {
-            int block = (int)(key & 0xFF);
-            int ao = (int)(key >> 8) & 0xFF;
-            int light = (int)(key >> 16) & 0xF;
-            int climate = (int)(key >> 20) & 0x3FF;
-            byte tintKind = BlockTable.TintTable[block << 3 | d];
-            uint tint = tintKind == 0 ? 0xFFFFFFFFu : tintKind == 2 ? ClimateTints.GetFoliage((ushort)climate) : ClimateTints.GetGrass((ushort)climate);
+            var block = (int)(key & 0xFF);
+            var ao = (int)(key >> 8) & 0xFF;
+            var light = (int)(key >> 16) & 0xF;
+            var climate = (int)(key >> 20) & 0x3FF;
+            var tintKind = BlockTable.TintTable[block << 3 | d];
+            var tint = tintKind == 0 ? 0xFFFFFFFFu : tintKind == 2 ? ClimateTints.GetFoliage((ushort)climate) : ClimateTints.GetGrass((ushort)climate);
             a0 = ao & 3;
             a1 = (ao >> 2) & 3;
             a2 = (ao >> 4) & 3;
             a3 = (ao >> 6) & 3;
-            int shades = (d * 16 + light) * 4;
+            var shades = (d * 16 + light) * 4;
             c0 = Shade(tint, Brightness[shades + a0]);
             c1 = Shade(tint, Brightness[shades + a1]);
             c2 = Shade(tint, Brightness[shades + a2]);
@@ -405,23 +405,23 @@ public sealed class ChunkMesher
             tileOrigin = TileOrigins[BlockTable.TileTable[block << 3 | d]];
         }
 
-        bool reverse = Reverse[d];
+        var reverse = Reverse[d];
         Vector3 axisU = UnitU[d], axisV = UnitV[d];
-        Vector3 normal = Normals[d];
-        Vector3 origin = UnitN[d] * plane;
+        var normal = Normals[d];
+        var origin = UnitN[d] * plane;
         float u0 = i, u1 = i + w, v0 = j, v1 = j + h - topDrop;
 
         // Texture repeat coordinates: u mirrored where the winding is, v from the top down on side faces.
-        bool sideFace = d is not (int)BlockFace.Top and not (int)BlockFace.Bottom;
+        var sideFace = d is not (int)BlockFace.Top and not (int)BlockFace.Bottom;
         float su0 = reverse ? S - u0 : u0, su1 = reverse ? S - u1 : u1;
         float tv0 = sideFace ? S - v0 : v0, tv1 = sideFace ? S - v1 : v1;
 
-        int first = mesh.VertexCount;
-        ref Vector3 p = ref Unsafe.Add(ref Unsafe.As<float, Vector3>(ref MemoryMarshal.GetArrayDataReference(mesh.RawPositions)), first);
-        ref Vector3 nr = ref Unsafe.Add(ref Unsafe.As<float, Vector3>(ref MemoryMarshal.GetArrayDataReference(mesh.RawNormals)), first);
-        ref uint c = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mesh.RawColors)), first);
-        ref Vector2 t = ref Unsafe.Add(ref Unsafe.As<float, Vector2>(ref MemoryMarshal.GetArrayDataReference(mesh.RawUvs)), first);
-        ref Vector2 o = ref Unsafe.Add(ref Unsafe.As<float, Vector2>(ref MemoryMarshal.GetArrayDataReference(mesh.RawTileUvs)), first);
+        var first = mesh.VertexCount;
+        ref var p = ref Unsafe.Add(ref Unsafe.As<float, Vector3>(ref MemoryMarshal.GetArrayDataReference(mesh.RawPositions)), first);
+        ref var nr = ref Unsafe.Add(ref Unsafe.As<float, Vector3>(ref MemoryMarshal.GetArrayDataReference(mesh.RawNormals)), first);
+        ref var c = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mesh.RawColors)), first);
+        ref var t = ref Unsafe.Add(ref Unsafe.As<float, Vector2>(ref MemoryMarshal.GetArrayDataReference(mesh.RawUvs)), first);
+        ref var o = ref Unsafe.Add(ref Unsafe.As<float, Vector2>(ref MemoryMarshal.GetArrayDataReference(mesh.RawTileUvs)), first);
 
         p = origin + axisU * u0 + axisV * v0;
         t = new Vector2(su0, tv0);
@@ -462,7 +462,7 @@ public sealed class ChunkMesher
         Unsafe.Add(ref o, 3) = tileOrigin;
 
         // Split along the diagonal whose corners are more alike so occlusion shades evenly.
-        ref ushort indices = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(mesh.RawIndices), mesh.IndexCount);
+        ref var indices = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(mesh.RawIndices), mesh.IndexCount);
         var f = (ushort)first;
         if (a0 + a2 < a1 + a3)
         {
@@ -492,11 +492,11 @@ public sealed class ChunkMesher
 
     private void AddPlant(BlockVolume volume, MeshData mesh, BlockId block, int column, int p, int x, int y, int z)
     {
-        uint tint = BlockTable.TintTable[(int)block << 3 | (int)BlockFace.Top] != 0
+        var tint = BlockTable.TintTable[(int)block << 3 | (int)BlockFace.Top] != 0
             ? ClimateTints.GetGrass(volume.ClimateIndices[column])
             : 0xFFFFFFFFu;
-        uint color = Shade(tint, Brightness[(2 * 16 + Light(column, p - column * P)) * 4 + 3] * 243 >> 8);
-        UvRect tile = BlockAtlas.GetUv(BlockTable.GetTile(block, BlockFace.PositiveX));
+        var color = Shade(tint, Brightness[(2 * 16 + Light(column, p - column * P)) * 4 + 3] * 243 >> 8);
+        var tile = BlockAtlas.GetUv(BlockTable.GetTile(block, BlockFace.PositiveX));
         const float a = 0.1464466f;
         const float b = 0.8535534f;
         AddCross(mesh, x + a, z + a, x + b, z + b, y, color, tile);
@@ -505,10 +505,10 @@ public sealed class ChunkMesher
 
     private static void AddCross(MeshData mesh, float x0, float z0, float x1, float z1, int y, uint color, UvRect tile)
     {
-        int v0 = mesh.AddVertex(x0, y, z0, 0f, 1f, 0f, color, 0f, 1f, tile.U0, tile.V0);
-        int v1 = mesh.AddVertex(x1, y, z1, 0f, 1f, 0f, color, 1f, 1f, tile.U0, tile.V0);
-        int v2 = mesh.AddVertex(x1, y + 1, z1, 0f, 1f, 0f, color, 1f, 0f, tile.U0, tile.V0);
-        int v3 = mesh.AddVertex(x0, y + 1, z0, 0f, 1f, 0f, color, 0f, 0f, tile.U0, tile.V0);
+        var v0 = mesh.AddVertex(x0, y, z0, 0f, 1f, 0f, color, 0f, 1f, tile.U0, tile.V0);
+        var v1 = mesh.AddVertex(x1, y, z1, 0f, 1f, 0f, color, 1f, 1f, tile.U0, tile.V0);
+        var v2 = mesh.AddVertex(x1, y + 1, z1, 0f, 1f, 0f, color, 1f, 0f, tile.U0, tile.V0);
+        var v3 = mesh.AddVertex(x0, y + 1, z0, 0f, 1f, 0f, color, 0f, 0f, tile.U0, tile.V0);
         mesh.AddTriangle(v0, v1, v2);
         mesh.AddTriangle(v0, v2, v3);
         mesh.AddTriangle(v0, v2, v1);
@@ -518,9 +518,9 @@ public sealed class ChunkMesher
     private static Vector2[] BuildTileOrigins()
     {
         var origins = new Vector2[BlockAtlas.TilesPerRow * BlockAtlas.TilesPerRow];
-        for (int i = 0; i < origins.Length; i++)
+        for (var i = 0; i < origins.Length; i++)
         {
-            UvRect uv = BlockAtlas.GetUv((AtlasTile)i);
+            var uv = BlockAtlas.GetUv((AtlasTile)i);
             origins[i] = new Vector2(uv.U0, uv.V0);
         }
 
@@ -539,13 +539,13 @@ public sealed class ChunkMesher
         float[] faceShade = [0.8f, 0.8f, 1f, 0.55f, 0.68f, 0.68f];
         float[] occlusion = [0.52f, 0.68f, 0.84f, 1f];
         var table = new int[6 * 16 * 4];
-        for (int d = 0; d < 6; d++)
+        for (var d = 0; d < 6; d++)
         {
-            for (int light = 0; light < 16; light++)
+            for (var light = 0; light < 16; light++)
             {
-                for (int ao = 0; ao < 4; ao++)
+                for (var ao = 0; ao < 4; ao++)
                 {
-                    float value = faceShade[d] * (0.25f + 0.75f * light / 15f) * occlusion[ao];
+                    var value = faceShade[d] * (0.25f + 0.75f * light / 15f) * occlusion[ao];
                     table[(d * 16 + light) * 4 + ao] = Math.Clamp((int)(value * 256f + 0.5f), 0, 256);
                 }
             }

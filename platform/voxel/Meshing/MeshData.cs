@@ -64,7 +64,7 @@ public sealed class MeshData
     /// <summary>Appends a vertex and returns its index.</summary>
     public int AddVertex(float x, float y, float z, float nx, float ny, float nz, uint color, float u, float v, float tileU, float tileV)
     {
-        int i = VertexCount;
+        var i = VertexCount;
         if (i == MaxVertices)
         {
             throw new InvalidOperationException($"A mesh holds at most {MaxVertices} vertices.");
@@ -75,19 +75,19 @@ public sealed class MeshData
             GrowVertices();
         }
 
-        int p = i * 3;
+        var p = i * 3;
         _positions[p] = x;
         _positions[p + 1] = y;
         _positions[p + 2] = z;
         _normals[p] = nx;
         _normals[p + 1] = ny;
         _normals[p + 2] = nz;
-        int c = i * 4;
+        var c = i * 4;
         _colors[c] = (byte)color;
         _colors[c + 1] = (byte)(color >> 8);
         _colors[c + 2] = (byte)(color >> 16);
         _colors[c + 3] = (byte)(color >> 24);
-        int t = i * 2;
+        var t = i * 2;
         _uvs[t] = u;
         _uvs[t + 1] = v;
         _tileUvs[t] = tileU;
@@ -150,7 +150,7 @@ public sealed class MeshData
 
     private void GrowVertices()
     {
-        int capacity = Math.Min(_positions.Length / 3 * 2, MaxVertices);
+        var capacity = Math.Min(_positions.Length / 3 * 2, MaxVertices);
         Array.Resize(ref _positions, capacity * 3);
         Array.Resize(ref _normals, capacity * 3);
         Array.Resize(ref _colors, capacity * 4);

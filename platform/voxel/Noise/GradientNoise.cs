@@ -36,11 +36,11 @@ public sealed class GradientNoise
     /// </summary>
     public float Fractal(float x, float y, int octaves, float lacunarity = 2f, float gain = 0.5f)
     {
-        float sum = 0f;
-        float amplitude = 1f;
-        float total = 0f;
-        uint seed = _seed;
-        for (int i = 0; i < octaves; i++)
+        var sum = 0f;
+        var amplitude = 1f;
+        var total = 0f;
+        var seed = _seed;
+        for (var i = 0; i < octaves; i++)
         {
             sum += Sample(x, y, seed) * amplitude;
             total += amplitude;
@@ -56,11 +56,11 @@ public sealed class GradientNoise
     /// <summary>Fractal sum in 3D, as <see cref="Fractal(float, float, int, float, float)"/>.</summary>
     public float Fractal(float x, float y, float z, int octaves, float lacunarity = 2f, float gain = 0.5f)
     {
-        float sum = 0f;
-        float amplitude = 1f;
-        float total = 0f;
-        uint seed = _seed;
-        for (int i = 0; i < octaves; i++)
+        var sum = 0f;
+        var amplitude = 1f;
+        var total = 0f;
+        var seed = _seed;
+        for (var i = 0; i < octaves; i++)
         {
             sum += Sample(x, y, z, seed) * amplitude;
             total += amplitude;
@@ -76,22 +76,22 @@ public sealed class GradientNoise
 
     private static float Sample(float x, float y, uint seed)
     {
-        float floorX = MathF.Floor(x);
-        float floorY = MathF.Floor(y);
-        int x0 = (int)floorX;
-        int y0 = (int)floorY;
-        float fx = x - floorX;
-        float fy = y - floorY;
-        float u = Fade(fx);
-        float v = Fade(fy);
+        var floorX = MathF.Floor(x);
+        var floorY = MathF.Floor(y);
+        var x0 = (int)floorX;
+        var y0 = (int)floorY;
+        var fx = x - floorX;
+        var fy = y - floorY;
+        var u = Fade(fx);
+        var v = Fade(fy);
 
-        float n00 = Dot2(LatticeHash(x0, y0, seed), fx, fy);
-        float n10 = Dot2(LatticeHash(x0 + 1, y0, seed), fx - 1f, fy);
-        float n01 = Dot2(LatticeHash(x0, y0 + 1, seed), fx, fy - 1f);
-        float n11 = Dot2(LatticeHash(x0 + 1, y0 + 1, seed), fx - 1f, fy - 1f);
+        var n00 = Dot2(LatticeHash(x0, y0, seed), fx, fy);
+        var n10 = Dot2(LatticeHash(x0 + 1, y0, seed), fx - 1f, fy);
+        var n01 = Dot2(LatticeHash(x0, y0 + 1, seed), fx, fy - 1f);
+        var n11 = Dot2(LatticeHash(x0 + 1, y0 + 1, seed), fx - 1f, fy - 1f);
 
-        float a = n00 + (n10 - n00) * u;
-        float b = n01 + (n11 - n01) * u;
+        var a = n00 + (n10 - n00) * u;
+        var b = n01 + (n11 - n01) * u;
         return (a + (b - a) * v) * 1.4142135f;
     }
 
@@ -99,7 +99,7 @@ public sealed class GradientNoise
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint LatticeHash(int x, int y, uint seed)
     {
-        uint h = (uint)x * 0x8DA6B343u ^ (uint)y * 0xD8163841u ^ seed;
+        var h = (uint)x * 0x8DA6B343u ^ (uint)y * 0xD8163841u ^ seed;
         h ^= h >> 15;
         h *= 0x2C1B3C6Du;
         return h ^ (h >> 12);
@@ -109,41 +109,41 @@ public sealed class GradientNoise
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Dot2(uint hash, float x, float y)
     {
-        float u = (hash & 0x10000000u) != 0 ? -x : x;
-        float v = (hash & 0x20000000u) != 0 ? -y : y;
+        var u = (hash & 0x10000000u) != 0 ? -x : x;
+        var v = (hash & 0x20000000u) != 0 ? -y : y;
         return (hash & 0x40000000u) != 0 ? ((hash & 0x80000000u) != 0 ? u : v) : (u + v) * 0.70710677f;
     }
 
     private static float Sample(float x, float y, float z, uint seed)
     {
-        float floorX = MathF.Floor(x);
-        float floorY = MathF.Floor(y);
-        float floorZ = MathF.Floor(z);
-        int x0 = (int)floorX;
-        int y0 = (int)floorY;
-        int z0 = (int)floorZ;
-        float fx = x - floorX;
-        float fy = y - floorY;
-        float fz = z - floorZ;
-        float u = Fade(fx);
-        float v = Fade(fy);
-        float w = Fade(fz);
+        var floorX = MathF.Floor(x);
+        var floorY = MathF.Floor(y);
+        var floorZ = MathF.Floor(z);
+        var x0 = (int)floorX;
+        var y0 = (int)floorY;
+        var z0 = (int)floorZ;
+        var fx = x - floorX;
+        var fy = y - floorY;
+        var fz = z - floorZ;
+        var u = Fade(fx);
+        var v = Fade(fy);
+        var w = Fade(fz);
 
-        float n000 = Dot3(Hashing.Hash3(x0, y0, z0, seed), fx, fy, fz);
-        float n100 = Dot3(Hashing.Hash3(x0 + 1, y0, z0, seed), fx - 1f, fy, fz);
-        float n010 = Dot3(Hashing.Hash3(x0, y0 + 1, z0, seed), fx, fy - 1f, fz);
-        float n110 = Dot3(Hashing.Hash3(x0 + 1, y0 + 1, z0, seed), fx - 1f, fy - 1f, fz);
-        float n001 = Dot3(Hashing.Hash3(x0, y0, z0 + 1, seed), fx, fy, fz - 1f);
-        float n101 = Dot3(Hashing.Hash3(x0 + 1, y0, z0 + 1, seed), fx - 1f, fy, fz - 1f);
-        float n011 = Dot3(Hashing.Hash3(x0, y0 + 1, z0 + 1, seed), fx, fy - 1f, fz - 1f);
-        float n111 = Dot3(Hashing.Hash3(x0 + 1, y0 + 1, z0 + 1, seed), fx - 1f, fy - 1f, fz - 1f);
+        var n000 = Dot3(Hashing.Hash3(x0, y0, z0, seed), fx, fy, fz);
+        var n100 = Dot3(Hashing.Hash3(x0 + 1, y0, z0, seed), fx - 1f, fy, fz);
+        var n010 = Dot3(Hashing.Hash3(x0, y0 + 1, z0, seed), fx, fy - 1f, fz);
+        var n110 = Dot3(Hashing.Hash3(x0 + 1, y0 + 1, z0, seed), fx - 1f, fy - 1f, fz);
+        var n001 = Dot3(Hashing.Hash3(x0, y0, z0 + 1, seed), fx, fy, fz - 1f);
+        var n101 = Dot3(Hashing.Hash3(x0 + 1, y0, z0 + 1, seed), fx - 1f, fy, fz - 1f);
+        var n011 = Dot3(Hashing.Hash3(x0, y0 + 1, z0 + 1, seed), fx, fy - 1f, fz - 1f);
+        var n111 = Dot3(Hashing.Hash3(x0 + 1, y0 + 1, z0 + 1, seed), fx - 1f, fy - 1f, fz - 1f);
 
-        float x00 = n000 + (n100 - n000) * u;
-        float x10 = n010 + (n110 - n010) * u;
-        float x01 = n001 + (n101 - n001) * u;
-        float x11 = n011 + (n111 - n011) * u;
-        float y0v = x00 + (x10 - x00) * v;
-        float y1v = x01 + (x11 - x01) * v;
+        var x00 = n000 + (n100 - n000) * u;
+        var x10 = n010 + (n110 - n010) * u;
+        var x01 = n001 + (n101 - n001) * u;
+        var x11 = n011 + (n111 - n011) * u;
+        var y0v = x00 + (x10 - x00) * v;
+        var y1v = x01 + (x11 - x01) * v;
         return y0v + (y1v - y0v) * w;
     }
 
@@ -151,7 +151,7 @@ public sealed class GradientNoise
 
     private static float Dot3(uint hash, float x, float y, float z)
     {
-        int g = (int)(hash >> 28) * 3;
+        var g = (int)(hash >> 28) * 3;
         return Gradients3[g] * x + Gradients3[g + 1] * y + Gradients3[g + 2] * z;
     }
 }

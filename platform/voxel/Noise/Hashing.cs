@@ -6,7 +6,7 @@ public static class Hashing
     /// <summary>Mixes a value with a seed into a well-spread 32-bit hash.</summary>
     public static uint Mix(uint value, uint seed)
     {
-        uint h = value * 0x9E3779B1u ^ seed;
+        var h = value * 0x9E3779B1u ^ seed;
         h ^= h >> 16;
         h *= 0x85EBCA6Bu;
         h ^= h >> 13;
@@ -26,7 +26,7 @@ public static class Hashing
     /// <summary>A hash of a 2D lattice point.</summary>
     public static uint Hash2(int x, int z, uint seed)
     {
-        uint h = (uint)x * 0x8DA6B343u ^ (uint)z * 0xD8163841u ^ seed;
+        var h = (uint)x * 0x8DA6B343u ^ (uint)z * 0xD8163841u ^ seed;
         h ^= h >> 15;
         h *= 0x2C1B3C6Du;
         h ^= h >> 12;
@@ -38,7 +38,7 @@ public static class Hashing
     /// <summary>A hash of a 3D lattice point.</summary>
     public static uint Hash3(int x, int y, int z, uint seed)
     {
-        uint h = (uint)x * 0x8DA6B343u ^ (uint)y * 0xCB1AB31Fu ^ (uint)z * 0xD8163841u ^ seed;
+        var h = (uint)x * 0x8DA6B343u ^ (uint)y * 0xCB1AB31Fu ^ (uint)z * 0xD8163841u ^ seed;
         h ^= h >> 15;
         h *= 0x2C1B3C6Du;
         h ^= h >> 12;

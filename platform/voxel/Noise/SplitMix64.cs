@@ -26,8 +26,8 @@ public struct SplitMix64
             return min;
         }
 
-        ulong range = (ulong)((long)max - min);
-        ulong high = (NextUInt64() >> 32) * range >> 32;
+        var range = (ulong)((long)max - min);
+        var high = (NextUInt64() >> 32) * range >> 32;
         return (int)(min + (long)high);
     }
 }

@@ -41,9 +41,9 @@ public sealed class BlockInteraction : Behaviour
             return false;
         }
 
-        BlockCoord block = _target.Block;
+        var block = _target.Block;
         var above = new BlockCoord(block.X, block.Y + 1, block.Z);
-        bool changed = world.SetBlock(block, BlockId.Air);
+        var changed = world.SetBlock(block, BlockId.Air);
         if (changed && BlockTable.GetMeshKind(world.GetBlock(above)) == BlockMeshKind.Plant)
         {
             world.SetBlock(above, BlockId.Air);
@@ -60,9 +60,9 @@ public sealed class BlockInteraction : Behaviour
             return false;
         }
 
-        BlockCoord at = _target.PlaceAt;
-        BlockId block = SelectedBlock;
-        BlockId there = world.GetBlock(at);
+        var at = _target.PlaceAt;
+        var block = SelectedBlock;
+        var there = world.GetBlock(at);
         if (BlockTable.IsSolid(there))
         {
             return false;
@@ -86,7 +86,7 @@ public sealed class BlockInteraction : Behaviour
 
     protected override void Update()
     {
-        VoxelWorld? world = VoxelWorld.Instance;
+        var world = VoxelWorld.Instance;
         if (world is null || !world.IsAreaReady || _controller is null || _controller.Held)
         {
             ClearTarget();
@@ -105,9 +105,9 @@ public sealed class BlockInteraction : Behaviour
             return;
         }
 
-        float now = Time.GameTime;
-        bool breakNow = Input.GetMouseButtonDown(0) || (Input.GetMouseButton(0) && now >= _nextRepeat);
-        bool placeNow = Input.GetMouseButtonDown(1) || (Input.GetMouseButton(1) && now >= _nextRepeat);
+        var now = Time.GameTime;
+        var breakNow = Input.GetMouseButtonDown(0) || (Input.GetMouseButton(0) && now >= _nextRepeat);
+        var placeNow = Input.GetMouseButtonDown(1) || (Input.GetMouseButton(1) && now >= _nextRepeat);
         if (breakNow && BreakTarget())
         {
             _nextRepeat = now + repeatSeconds;
@@ -122,7 +122,7 @@ public sealed class BlockInteraction : Behaviour
 
     private void Pick()
     {
-        for (int i = 0; i < 9; i++)
+        for (var i = 0; i < 9; i++)
         {
             if (Input.GetKeyDown(KeyCode.Alpha1 + i) && i < BlockTable.Placeable.Count)
             {
@@ -130,7 +130,7 @@ public sealed class BlockInteraction : Behaviour
             }
         }
 
-        float wheel = Input.MouseScrollDelta.Y;
+        var wheel = Input.MouseScrollDelta.Y;
         if (wheel != 0f)
         {
             selectedIndex = Wrap(selectedIndex - Math.Sign(wheel));
@@ -179,7 +179,7 @@ public sealed class BlockInteraction : Behaviour
 
     private static int Wrap(int index)
     {
-        int count = BlockTable.Placeable.Count;
+        var count = BlockTable.Placeable.Count;
         return ((index % count) + count) % count;
     }
 }

@@ -65,13 +65,13 @@ public sealed class BlockOutline : Behaviour
         var vertices = new List<Vector3>();
         var triangles = new List<int>();
         float lo = -grow, hi = 1f + grow;
-        float t = thickness;
-        for (int axis = 0; axis < 3; axis++)
+        var t = thickness;
+        for (var axis = 0; axis < 3; axis++)
         {
-            for (int corner = 0; corner < 4; corner++)
+            for (var corner = 0; corner < 4; corner++)
             {
-                float a = (corner & 1) == 0 ? lo : hi;
-                float b = (corner & 2) == 0 ? lo : hi;
+                var a = (corner & 1) == 0 ? lo : hi;
+                var b = (corner & 2) == 0 ? lo : hi;
                 Vector3 min, max;
                 switch (axis)
                 {
@@ -118,10 +118,10 @@ public sealed class BlockOutline : Behaviour
             0, 1, 5, 4, // -Y
             3, 7, 6, 2, // +Y
         ];
-        for (int f = 0; f < 6; f++)
+        for (var f = 0; f < 6; f++)
         {
-            int first = vertices.Count;
-            for (int k = 0; k < 4; k++)
+            var first = vertices.Count;
+            for (var k = 0; k < 4; k++)
             {
                 vertices.Add(c[faces[f * 4 + k]]);
             }

@@ -126,9 +126,9 @@ public sealed class FirstPersonController : Behaviour
     /// <summary>Lifts the player out of solid blocks it stands in (a saved place built over, a tree at the spawn).</summary>
     public void FreeFromBlocks(IBlockAccess blocks)
     {
-        for (int i = 0; i < 320 && BlockCollision.Overlaps(blocks, Body); i++)
+        for (var i = 0; i < 320 && BlockCollision.Overlaps(blocks, Body); i++)
         {
-            Vector3 p = Transform.Position;
+            var p = Transform.Position;
             Transform.Position = new Vector3(p.X, MathF.Floor(p.Y) + 1f, p.Z);
         }
     }
@@ -164,11 +164,11 @@ public sealed class FirstPersonController : Behaviour
         }
 
         UpdateFlightToggle();
-        float dt = Math.Min(Time.DeltaTime, 0.25f);
-        BlockWorld? blocks = VoxelWorld.Instance is { IsStarted: true } world ? world.Blocks : null;
+        var dt = Math.Min(Time.DeltaTime, 0.25f);
+        var blocks = VoxelWorld.Instance is { IsStarted: true } world ? world.Blocks : null;
         while (dt > 0f)
         {
-            float step = Math.Min(dt, MaxStep);
+            var step = Math.Min(dt, MaxStep);
             Move(blocks, step);
             dt -= step;
         }
@@ -176,7 +176,7 @@ public sealed class FirstPersonController : Behaviour
 
     private void UpdateCursor()
     {
-        CursorLock cursor = Input.Cursor;
+        var cursor = Input.Cursor;
         if (CursorRelease.AnyOpen)
         {
             cursor.Locked = false;
@@ -221,7 +221,7 @@ public sealed class FirstPersonController : Behaviour
 
         if (Input.GetKeyDown(KeyCode.Space))
         {
-            float now = Time.UnscaledTime;
+            var now = Time.UnscaledTime;
             if (now - _lastSpaceTap <= doubleTapSeconds)
             {
                 SetFlying(!_flying);
@@ -236,16 +236,16 @@ public sealed class FirstPersonController : Behaviour
 
     private void Move(BlockWorld? blocks, float dt)
     {
-        Vector3 wish = WishDirection();
+        var wish = WishDirection();
         if (_flying || blocks is null)
         {
-            float speed = Input.GetKey(KeyCode.LeftControl) ? fastFlySpeed : flySpeed;
-            float rise = (Input.GetKey(KeyCode.Space) ? 1f : 0f) - (Input.GetKey(KeyCode.LeftShift) ? 1f : 0f);
+            var speed = Input.GetKey(KeyCode.LeftControl) ? fastFlySpeed : flySpeed;
+            var rise = (Input.GetKey(KeyCode.Space) ? 1f : 0f) - (Input.GetKey(KeyCode.LeftShift) ? 1f : 0f);
             _velocity = wish * speed + new Vector3(0f, rise * speed, 0f);
         }
         else
         {
-            float speed = Input.GetKey(KeyCode.LeftShift) ? sprintSpeed : walkSpeed;
+            var speed = Input.GetKey(KeyCode.LeftShift) ? sprintSpeed : walkSpeed;
             _velocity.X = wish.X * speed;
             _velocity.Z = wish.Z * speed;
             if (_grounded && Input.GetKey(KeyCode.Space))
@@ -257,14 +257,14 @@ public sealed class FirstPersonController : Behaviour
             _velocity.Y = Math.Max(_velocity.Y - gravity * dt, -maxFallSpeed);
         }
 
-        Vector3 displacement = _velocity * dt;
+        var displacement = _velocity * dt;
         if (blocks is null)
         {
             Transform.Position += displacement;
             return;
         }
 
-        CollisionResult result = BlockCollision.Move(blocks, Body, displacement);
+        var result = BlockCollision.Move(blocks, Body, displacement);
         Transform.Position += result.Movement;
         _grounded = result.Grounded || (result.BlockedY && _velocity.Y <= 0f);
         if (result.BlockedY)
@@ -291,14 +291,14 @@ public sealed class FirstPersonController : Behaviour
     // The horizontal direction of the movement keys, turned with the yaw; length 1 or 0.
     private Vector3 WishDirection()
     {
-        float forward = Input.GetAxisRaw("Vertical");
-        float right = Input.GetAxisRaw("Horizontal");
+        var forward = Input.GetAxisRaw("Vertical");
+        var right = Input.GetAxisRaw("Horizontal");
         if (forward == 0f && right == 0f)
         {
             return Vector3.Zero;
         }
 
-        float yaw = _yaw * MathUtil.Deg2Rad;
+        var yaw = _yaw * MathUtil.Deg2Rad;
         var ahead = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
         var side = new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
         return Vector3.Normalize(ahead * forward + side * right);

@@ -37,7 +37,7 @@ public sealed class PlayerHud : UIBehaviour
 
     public void SetSelected(string blockName, int slot, int slots)
     {
-        string text = $"{blockName}   {slot + 1}/{slots}";
+        var text = $"{blockName}   {slot + 1}/{slots}";
         if (_blockName!.TextValue != text)
         {
             _blockName.TextValue = text;
@@ -64,7 +64,7 @@ public sealed class PlayerHud : UIBehaviour
     protected override void Awake()
     {
         base.Awake();
-        RectTransform cross = Element(Transform, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f));
+        var cross = Element(Transform, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f));
         var dark = new Color(0.02f, 0.02f, 0.03f, 0.75f);
         var light = new Color(1f, 1f, 1f, 0.95f);
         Plain(Element(cross, "OutlineH", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 6f)), dark).RaycastTarget = false;
@@ -73,10 +73,10 @@ public sealed class PlayerHud : UIBehaviour
         Plain(Element(cross, "LineV", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2f, 20f)), light).RaycastTarget = false;
         _crosshair = cross.GameObject;
 
-        RectTransform bar = Element(Transform, "Selected", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(360f, 40f));
+        var bar = Element(Transform, "Selected", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(360f, 40f));
         Plain(bar, new Color(0.03f, 0.04f, 0.06f, 0.55f)).RaycastTarget = false;
         _blockName = Label(Fill(bar, "Name", 6f), "", 20f, TextColor, TextAnchor.MiddleCenter, FontStyle.Bold);
-        RectTransform mode = Element(Transform, "Mode", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(200f, 26f));
+        var mode = Element(Transform, "Mode", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(200f, 26f));
         Plain(mode, new Color(0.03f, 0.04f, 0.06f, 0.45f)).RaycastTarget = false;
         _mode = Label(Fill(mode, "Text"), "", 16f, TextColor);
         _modeBar = mode.GameObject;

@@ -15,12 +15,12 @@ public static class BlockCollision
     public static CollisionResult Move<TBlocks>(TBlocks blocks, Aabb box, Vector3 displacement)
         where TBlocks : IBlockAccess
     {
-        Vector3 min = box.Min;
-        Vector3 max = box.Max;
+        var min = box.Min;
+        var max = box.Max;
 
-        float dy = Sweep(blocks, ref min, ref max, 1, displacement.Y, out bool blockedY);
-        float dx = Sweep(blocks, ref min, ref max, 0, displacement.X, out bool blockedX);
-        float dz = Sweep(blocks, ref min, ref max, 2, displacement.Z, out bool blockedZ);
+        var dy = Sweep(blocks, ref min, ref max, 1, displacement.Y, out var blockedY);
+        var dx = Sweep(blocks, ref min, ref max, 0, displacement.X, out var blockedX);
+        var dz = Sweep(blocks, ref min, ref max, 2, displacement.Z, out var blockedZ);
         return new CollisionResult(new Vector3(dx, dy, dz), blockedX, blockedY, blockedZ, blockedY && displacement.Y < 0f);
     }
 
@@ -31,11 +31,11 @@ public static class BlockCollision
         int x0 = Low(box.Min.X), x1 = High(box.Max.X);
         int y0 = Low(box.Min.Y), y1 = High(box.Max.Y);
         int z0 = Low(box.Min.Z), z1 = High(box.Max.Z);
-        for (int x = x0; x <= x1; x++)
+        for (var x = x0; x <= x1; x++)
         {
-            for (int y = y0; y <= y1; y++)
+            for (var y = y0; y <= y1; y++)
             {
-                for (int z = z0; z <= z1; z++)
+                for (var z = z0; z <= z1; z++)
                 {
                     if (BlockTable.IsSolid(blocks.GetBlock(x, y, z)))
                     {
@@ -60,13 +60,13 @@ public static class BlockCollision
 
         int a0 = Low(Get(min, (axis + 1) % 3)), a1 = High(Get(max, (axis + 1) % 3));
         int b0 = Low(Get(min, (axis + 2) % 3)), b1 = High(Get(max, (axis + 2) % 3));
-        float moved = delta;
+        var moved = delta;
         if (delta > 0f)
         {
-            float front = Get(max, axis);
-            int first = (int)MathF.Floor(front - Skin) + 1;
-            int last = (int)MathF.Floor(front + delta - Skin);
-            for (int c = first; c <= last; c++)
+            var front = Get(max, axis);
+            var first = (int)MathF.Floor(front - Skin) + 1;
+            var last = (int)MathF.Floor(front + delta - Skin);
+            for (var c = first; c <= last; c++)
             {
                 if (LayerSolid(blocks, axis, c, a0, a1, b0, b1))
                 {
@@ -78,10 +78,10 @@ public static class BlockCollision
         }
         else
         {
-            float front = Get(min, axis);
-            int first = (int)MathF.Floor(front + Skin) - 1;
-            int last = (int)MathF.Floor(front + delta + Skin);
-            for (int c = first; c >= last; c--)
+            var front = Get(min, axis);
+            var first = (int)MathF.Floor(front + Skin) - 1;
+            var last = (int)MathF.Floor(front + delta + Skin);
+            for (var c = first; c >= last; c--)
             {
                 if (LayerSolid(blocks, axis, c, a0, a1, b0, b1))
                 {
@@ -100,11 +100,11 @@ public static class BlockCollision
     private static bool LayerSolid<TBlocks>(TBlocks blocks, int axis, int c, int a0, int a1, int b0, int b1)
         where TBlocks : IBlockAccess
     {
-        for (int a = a0; a <= a1; a++)
+        for (var a = a0; a <= a1; a++)
         {
-            for (int b = b0; b <= b1; b++)
+            for (var b = b0; b <= b1; b++)
             {
-                BlockId block = axis switch
+                var block = axis switch
                 {
                     0 => blocks.GetBlock(c, a, b),
                     1 => blocks.GetBlock(b, c, a),

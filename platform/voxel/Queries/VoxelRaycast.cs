@@ -14,18 +14,18 @@ public static class VoxelRaycast
         where TBlocks : IBlockAccess
     {
         hit = default;
-        float length = direction.Length();
+        var length = direction.Length();
         if (!(length > 0f) || !(maxDistance >= 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z))
         {
             return false;
         }
 
-        Vector3 d = direction / length;
-        int x = (int)MathF.Floor(origin.X);
-        int y = (int)MathF.Floor(origin.Y);
-        int z = (int)MathF.Floor(origin.Z);
+        var d = direction / length;
+        var x = (int)MathF.Floor(origin.X);
+        var y = (int)MathF.Floor(origin.Y);
+        var z = (int)MathF.Floor(origin.Z);
 
-        BlockId start = blocks.GetBlock(x, y, z);
+        var start = blocks.GetBlock(x, y, z);
         if (Stops(start, hitLiquids))
         {
             var cell = new BlockCoord(x, y, z);
@@ -34,12 +34,12 @@ public static class VoxelRaycast
         }
 
         int stepX = Math.Sign(d.X), stepY = Math.Sign(d.Y), stepZ = Math.Sign(d.Z);
-        float deltaX = stepX != 0 ? 1f / MathF.Abs(d.X) : float.PositiveInfinity;
-        float deltaY = stepY != 0 ? 1f / MathF.Abs(d.Y) : float.PositiveInfinity;
-        float deltaZ = stepZ != 0 ? 1f / MathF.Abs(d.Z) : float.PositiveInfinity;
-        float maxX = stepX > 0 ? (x + 1 - origin.X) * deltaX : stepX < 0 ? (origin.X - x) * deltaX : float.PositiveInfinity;
-        float maxY = stepY > 0 ? (y + 1 - origin.Y) * deltaY : stepY < 0 ? (origin.Y - y) * deltaY : float.PositiveInfinity;
-        float maxZ = stepZ > 0 ? (z + 1 - origin.Z) * deltaZ : stepZ < 0 ? (origin.Z - z) * deltaZ : float.PositiveInfinity;
+        var deltaX = stepX != 0 ? 1f / MathF.Abs(d.X) : float.PositiveInfinity;
+        var deltaY = stepY != 0 ? 1f / MathF.Abs(d.Y) : float.PositiveInfinity;
+        var deltaZ = stepZ != 0 ? 1f / MathF.Abs(d.Z) : float.PositiveInfinity;
+        var maxX = stepX > 0 ? (x + 1 - origin.X) * deltaX : stepX < 0 ? (origin.X - x) * deltaX : float.PositiveInfinity;
+        var maxY = stepY > 0 ? (y + 1 - origin.Y) * deltaY : stepY < 0 ? (origin.Y - y) * deltaY : float.PositiveInfinity;
+        var maxZ = stepZ > 0 ? (z + 1 - origin.Z) * deltaZ : stepZ < 0 ? (origin.Z - z) * deltaZ : float.PositiveInfinity;
 
         while (true)
         {
@@ -72,7 +72,7 @@ public static class VoxelRaycast
                 return false;
             }
 
-            BlockId block = blocks.GetBlock(x, y, z);
+            var block = blocks.GetBlock(x, y, z);
             if (Stops(block, hitLiquids))
             {
                 var cell = new BlockCoord(x, y, z);

@@ -30,7 +30,7 @@ public sealed class ChunkRandom
     /// <summary>Restarts the sequence for a chunk and returns its first value, a float in [0, 1).</summary>
     public float GetValue(ChunkCoord chunk)
     {
-        ulong key = _worldKey;
+        var key = _worldKey;
         key = Hashing.Mix64(key ^ (uint)chunk.X);
         key = Hashing.Mix64(key ^ ((ulong)(uint)chunk.Y << 21));
         key = Hashing.Mix64(key ^ ((ulong)(uint)chunk.Z << 42));

@@ -30,7 +30,7 @@ public static class SaveFileCodec
         BlockChange[] changes = [.. save.Changes];
         Array.Sort(changes, static (a, b) =>
         {
-            int c = a.Position.X.CompareTo(b.Position.X);
+            var c = a.Position.X.CompareTo(b.Position.X);
             if (c == 0)
             {
                 c = a.Position.Z.CompareTo(b.Position.Z);
@@ -40,7 +40,7 @@ public static class SaveFileCodec
         });
 
         var payload = new ArrayBufferWriter<byte>(FixedPayloadBytes + 5 + changes.Length * 5);
-        Span<byte> fixedPart = payload.GetSpan(FixedPayloadBytes);
+        var fixedPart = payload.GetSpan(FixedPayloadBytes);
         BinaryPrimitives.WriteInt64LittleEndian(fixedPart, save.Seed);
         fixedPart[8] = save.IsCreative ? (byte)1 : (byte)0;
         BinaryPrimitives.WriteSingleLittleEndian(fixedPart[9..], save.PlayerPosition.X);
@@ -52,9 +52,9 @@ public static class SaveFileCodec
 
         WriteVarUInt(payload, (uint)changes.Length);
         BlockCoord previous = default;
-        foreach (BlockChange change in changes)
+        foreach (var change in changes)
         {
-            BlockCoord p = change.Position;
+            var p = change.Position;
             WriteVarInt(payload, p.X - previous.X);
             WriteVarInt(payload, p.Z - previous.Z);
             WriteVarInt(payload, p.Y - previous.Y);
@@ -70,9 +70,9 @@ public static class SaveFileCodec
             deflate.Write(payload.WrittenSpan);
         }
 
-        byte[] file = output.ToArray();
-        int compressed = file.Length - HeaderSize;
-        Span<byte> header = file.AsSpan(0, HeaderSize);
+        var file = output.ToArray();
+        var compressed = file.Length - HeaderSize;
+        var header = file.AsSpan(0, HeaderSize);
         Magic.CopyTo(header);
         BinaryPrimitives.WriteUInt16LittleEndian(header[4..], Version);
         BinaryPrimitives.WriteUInt16LittleEndian(header[6..], 0);
@@ -107,9 +107,9 @@ public static class SaveFileCodec
                 $"The save file has format version {version}; this game reads version {Version}.");
         }
 
-        uint payloadLength = BinaryPrimitives.ReadUInt32LittleEndian(file[8..]);
-        uint compressedLength = BinaryPrimitives.ReadUInt32LittleEndian(file[12..]);
-        long expected = HeaderSize + (long)compressedLength;
+        var payloadLength = BinaryPrimitives.ReadUInt32LittleEndian(file[8..]);
+        var compressedLength = BinaryPrimitives.ReadUInt32LittleEndian(file[12..]);
+        var expected = HeaderSize + (long)compressedLength;
         if (file.Length < expected)
         {
             throw new SaveFileException(SaveFileProblem.Truncated,
@@ -132,13 +132,13 @@ public static class SaveFileCodec
             throw new SaveFileException(SaveFileProblem.Damaged, $"The save file is damaged: it announces an impossible size of {payloadLength} bytes.");
         }
 
-        byte[] payload = Inflate(file[HeaderSize..], (int)payloadLength);
+        var payload = Inflate(file[HeaderSize..], (int)payloadLength);
         return ReadPayload(payload);
     }
 
     private static uint Checksum(ReadOnlySpan<byte> file)
     {
-        uint state = Crc32.Append(0xFFFFFFFFu, file[..16]);
+        var state = Crc32.Append(0xFFFFFFFFu, file[..16]);
         return ~Crc32.Append(state, file[HeaderSize..]);
     }
 
@@ -149,10 +149,10 @@ public static class SaveFileCodec
         {
             using var input = new MemoryStream(compressed.ToArray(), writable: false);
             using var deflate = new DeflateStream(input, CompressionMode.Decompress);
-            int read = 0;
+            var read = 0;
             while (read < length)
             {
-                int n = deflate.Read(payload, read, length - read);
+                var n = deflate.Read(payload, read, length - read);
                 if (n == 0)
                 {
                     break;
@@ -177,8 +177,8 @@ public static class SaveFileCodec
     private static WorldSave ReadPayload(byte[] payload)
     {
         ReadOnlySpan<byte> span = payload;
-        long seed = BinaryPrimitives.ReadInt64LittleEndian(span);
-        byte flags = span[8];
+        var seed = BinaryPrimitives.ReadInt64LittleEndian(span);
+        var flags = span[8];
         if ((flags & ~1) != 0)
         {
             throw Damaged("unknown mode flags");
@@ -188,15 +188,15 @@ public static class SaveFileCodec
             BinaryPrimitives.ReadSingleLittleEndian(span[9..]),
             BinaryPrimitives.ReadSingleLittleEndian(span[13..]),
             BinaryPrimitives.ReadSingleLittleEndian(span[17..]));
-        float yaw = BinaryPrimitives.ReadSingleLittleEndian(span[21..]);
-        float pitch = BinaryPrimitives.ReadSingleLittleEndian(span[25..]);
+        var yaw = BinaryPrimitives.ReadSingleLittleEndian(span[21..]);
+        var pitch = BinaryPrimitives.ReadSingleLittleEndian(span[25..]);
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z) || !float.IsFinite(yaw) || !float.IsFinite(pitch))
         {
             throw Damaged("the player's position is not a number");
         }
 
-        int offset = FixedPayloadBytes;
-        uint count = ReadVarUInt(span, ref offset);
+        var offset = FixedPayloadBytes;
+        var count = ReadVarUInt(span, ref offset);
         if (count > (uint)(span.Length - offset) / 4)
         {
             throw Damaged($"it announces {count} block changes but has room for fewer");
@@ -239,8 +239,8 @@ public static class SaveFileCodec
 
     private static void WriteVarUInt(ArrayBufferWriter<byte> output, uint value)
     {
-        Span<byte> span = output.GetSpan(5);
-        int n = 0;
+        var span = output.GetSpan(5);
+        var n = 0;
         while (value >= 0x80)
         {
             span[n++] = (byte)(value | 0x80);
@@ -253,21 +253,21 @@ public static class SaveFileCodec
 
     private static int ReadVarInt(ReadOnlySpan<byte> span, ref int offset)
     {
-        uint raw = ReadVarUInt(span, ref offset);
+        var raw = ReadVarUInt(span, ref offset);
         return (int)(raw >> 1) ^ -(int)(raw & 1);
     }
 
     private static uint ReadVarUInt(ReadOnlySpan<byte> span, ref int offset)
     {
         uint value = 0;
-        for (int shift = 0; shift < 35; shift += 7)
+        for (var shift = 0; shift < 35; shift += 7)
         {
             if (offset >= span.Length)
             {
                 throw Damaged("a number is cut off");
             }
 
-            byte b = span[offset++];
+            var b = span[offset++];
             value |= (uint)(b & 0x7F) << shift;
             if ((b & 0x80) == 0)
             {

@@ -35,9 +35,9 @@ public static class SaveNames
             return $"\"{name}\" cannot be used as a world name.";
         }
 
-        for (int i = 0; i < name.Length; i++)
+        for (var i = 0; i < name.Length; i++)
         {
-            char c = name[i];
+            var c = name[i];
             if (c is '/' or '\\')
             {
                 return "A world name cannot contain '/' or '\\'.";
@@ -69,9 +69,9 @@ public static class SaveNames
             return "A world name cannot end with a dot or a space.";
         }
 
-        int dot = name.IndexOf('.');
-        string stem = (dot < 0 ? name : name[..dot]).TrimEnd(' ');
-        foreach (string reserved in ReservedNames)
+        var dot = name.IndexOf('.');
+        var stem = (dot < 0 ? name : name[..dot]).TrimEnd(' ');
+        foreach (var reserved in ReservedNames)
         {
             if (string.Equals(stem, reserved, StringComparison.OrdinalIgnoreCase))
             {

@@ -26,14 +26,14 @@ public static class WorldSaveFile
     /// <summary>Writes a save file safely (temporary file, flush, rename), creating the folder when missing.</summary>
     public static void Write(string path, WorldSave save)
     {
-        byte[] bytes = SaveFileCodec.Encode(save);
-        string? folder = Path.GetDirectoryName(path);
+        var bytes = SaveFileCodec.Encode(save);
+        var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
 
-        string temporary = path + TemporarySuffix;
+        var temporary = path + TemporarySuffix;
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
@@ -85,11 +85,11 @@ public static class WorldSaveFile
     /// </summary>
     public static string MoveAside(string path, DateTime timestamp)
     {
-        string stamp = timestamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string baseName = $"{path}.damaged-{stamp}";
-        for (int attempt = 1; ; attempt++)
+        var stamp = timestamp.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var baseName = $"{path}.damaged-{stamp}";
+        for (var attempt = 1; ; attempt++)
         {
-            string target = attempt == 1 ? baseName : $"{baseName}-{attempt}";
+            var target = attempt == 1 ? baseName : $"{baseName}-{attempt}";
             if (File.Exists(target) || Directory.Exists(target))
             {
                 continue;

@@ -8,7 +8,7 @@ internal sealed class ChunkMeshPool
     private const int MaxKept = 128;
     private readonly ConcurrentBag<ChunkMeshes> _free = new();
 
-    public ChunkMeshes Rent() => _free.TryTake(out ChunkMeshes? meshes) ? meshes : new ChunkMeshes();
+    public ChunkMeshes Rent() => _free.TryTake(out var meshes) ? meshes : new ChunkMeshes();
 
     public void Return(ChunkMeshes meshes)
     {

@@ -82,10 +82,10 @@ public sealed class ChunkStreamer : IDisposable
                 return _started ? 1f : 0f;
             }
 
-            int ready = 0;
-            foreach (ColumnCoord column in _visible)
+            var ready = 0;
+            foreach (var column in _visible)
             {
-                if (_columns.TryGetValue(column, out ColumnState? state) && state.Span is not null && state.PendingChunks == 0)
+                if (_columns.TryGetValue(column, out var state) && state.Span is not null && state.PendingChunks == 0)
                 {
                     ready++;
                 }
@@ -107,12 +107,12 @@ public sealed class ChunkStreamer : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _dropped.Clear();
-        bool moved = !_started || playerChunk != _center;
-        bool editsChanged = _world.Edits.Version != _editsVersion;
+        var moved = !_started || playerChunk != _center;
+        var editsChanged = _world.Edits.Version != _editsVersion;
         _editsVersion = _world.Edits.Version;
         if (moved)
         {
-            bool columnChanged = !_started || playerChunk.Column != _center.Column;
+            var columnChanged = !_started || playerChunk.Column != _center.Column;
             _center = playerChunk;
             _started = true;
             if (columnChanged)
@@ -123,9 +123,9 @@ public sealed class ChunkStreamer : IDisposable
 
         if (moved || editsChanged)
         {
-            foreach (ColumnCoord column in _visible)
+            foreach (var column in _visible)
             {
-                ColumnState state = _columns[column];
+                var state = _columns[column];
                 if (state.Span is not null)
                 {
                     Reconcile(state);
@@ -145,10 +145,10 @@ public sealed class ChunkStreamer : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _signal.Reset();
-        int accepted = 0;
+        var accepted = 0;
         while (accepted < maxChunks)
         {
-            if (!_done.TryDequeue(out StreamJob? job))
+            if (!_done.TryDequeue(out var job))
             {
                 if (_workers is null && _pending.Count > 0)
                 {
@@ -167,7 +167,7 @@ public sealed class ChunkStreamer : IDisposable
 
             if (job.IsSpan)
             {
-                if (_columns.TryGetValue(job.Chunk.Column, out ColumnState? state) && state.Span is null)
+                if (_columns.TryGetValue(job.Chunk.Column, out var state) && state.Span is null)
                 {
                     state.Span = job.Span;
                     Reconcile(state);
@@ -176,13 +176,13 @@ public sealed class ChunkStreamer : IDisposable
                 continue;
             }
 
-            if (!_chunks.TryGetValue(job.Chunk, out ChunkEntry? entry) || entry.Version != job.Version)
+            if (!_chunks.TryGetValue(job.Chunk, out var entry) || entry.Version != job.Version)
             {
                 _meshPool.Return(job.Meshes!);
                 continue;
             }
 
-            bool isNew = !entry.Loaded;
+            var isNew = !entry.Loaded;
             entry.Loaded = true;
             if (isNew)
             {
@@ -207,9 +207,9 @@ public sealed class ChunkStreamer : IDisposable
     /// <summary>Queues a fresh build of loaded or queued chunks (after block changes), ahead of other work.</summary>
     public void RequestRebuild(IEnumerable<ChunkCoord> chunks)
     {
-        foreach (ChunkCoord chunk in chunks)
+        foreach (var chunk in chunks)
         {
-            if (_chunks.TryGetValue(chunk, out ChunkEntry? entry) && _columns.TryGetValue(chunk.Column, out ColumnState? state) && state.Span is { } span)
+            if (_chunks.TryGetValue(chunk, out var entry) && _columns.TryGetValue(chunk.Column, out var state) && state.Span is { } span)
             {
                 entry.Version++;
                 Enqueue(StreamJob.ForBuild(chunk, entry.Version, span), RebuildPriority);
@@ -226,13 +226,13 @@ public sealed class ChunkStreamer : IDisposable
     public bool WaitForResults(TimeSpan timeout) => !_done.IsEmpty || _signal.Wait(timeout);
 
     /// <summary>Whether a chunk is loaded (its blocks are in the world).</summary>
-    public bool IsLoaded(ChunkCoord chunk) => _chunks.TryGetValue(chunk, out ChunkEntry? entry) && entry.Loaded;
+    public bool IsLoaded(ChunkCoord chunk) => _chunks.TryGetValue(chunk, out var entry) && entry.Loaded;
 
     /// <summary>The chunks that should exist now (loaded or on their way), for inspection.</summary>
     public void GetWantedChunks(List<ChunkCoord> output)
     {
         output.Clear();
-        foreach (ChunkCoord chunk in _chunks.Keys)
+        foreach (var chunk in _chunks.Keys)
         {
             output.Add(chunk);
         }
@@ -254,13 +254,13 @@ public sealed class ChunkStreamer : IDisposable
     {
         VisibleArea.GetColumns(_center.Column, _settings.VisibleDistance, _visible);
         _visibleSet.Clear();
-        foreach (ColumnCoord column in _visible)
+        foreach (var column in _visible)
         {
             _visibleSet.Add(column);
         }
 
         _scratchColumns.Clear();
-        foreach (ColumnCoord column in _columns.Keys)
+        foreach (var column in _columns.Keys)
         {
             if (!_visibleSet.Contains(column))
             {
@@ -268,10 +268,10 @@ public sealed class ChunkStreamer : IDisposable
             }
         }
 
-        foreach (ColumnCoord column in _scratchColumns)
+        foreach (var column in _scratchColumns)
         {
-            ColumnState state = _columns[column];
-            foreach (int y in state.Ys)
+            var state = _columns[column];
+            foreach (var y in state.Ys)
             {
                 Drop(column.Chunk(y));
             }
@@ -279,19 +279,19 @@ public sealed class ChunkStreamer : IDisposable
             _columns.Remove(column);
         }
 
-        foreach (ColumnCoord column in _visible)
+        foreach (var column in _visible)
         {
             if (!_columns.ContainsKey(column))
             {
                 _columns.Add(column, new ColumnState(column));
-                StreamJob job = StreamJob.ForSpan(column);
+                var job = StreamJob.ForSpan(column);
                 Enqueue(job, Rank(job));
             }
         }
 
         // Re-rank what is waiting by the new centre and forget work for columns that left.
         _pending.RemoveAll(job => !_columns.ContainsKey(job.Chunk.Column));
-        foreach (StreamJob job in _pending)
+        foreach (var job in _pending)
         {
             if (job.Priority != RebuildPriority)
             {
@@ -305,22 +305,22 @@ public sealed class ChunkStreamer : IDisposable
     // Brings a column's chunks in line with its span, the player's changes and the player's height.
     private void Reconcile(ColumnState state)
     {
-        ColumnCoord column = state.Coord;
-        ColumnSpan span = state.Span!.Value;
-        if (_world.Edits.TryGetColumnExtent(column, out int editMin, out int editMax))
+        var column = state.Coord;
+        var span = state.Span!.Value;
+        if (_world.Edits.TryGetColumnExtent(column, out var editMin, out var editMax))
         {
             span = span.Include(editMin, editMax);
         }
 
-        (int min, int max) = VisibleArea.GetChunkRange(span, _settings.ChunksBelowSurface);
-        bool near = column.DistanceSquared(_center.Column) <= _settings.PlayerReachDistance * _settings.PlayerReachDistance;
-        int reachMin = near ? _center.Y - _settings.PlayerVerticalReach : int.MaxValue;
-        int reachMax = near ? _center.Y + _settings.PlayerVerticalReach : int.MinValue;
+        (var min, var max) = VisibleArea.GetChunkRange(span, _settings.ChunksBelowSurface);
+        var near = column.DistanceSquared(_center.Column) <= _settings.PlayerReachDistance * _settings.PlayerReachDistance;
+        var reachMin = near ? _center.Y - _settings.PlayerVerticalReach : int.MaxValue;
+        var reachMax = near ? _center.Y + _settings.PlayerVerticalReach : int.MinValue;
 
-        for (int i = state.Ys.Count - 1; i >= 0; i--)
+        for (var i = state.Ys.Count - 1; i >= 0; i--)
         {
-            int y = state.Ys[i];
-            bool wanted = (y >= min && y <= max) || (y >= reachMin && y <= reachMax);
+            var y = state.Ys[i];
+            var wanted = (y >= min && y <= max) || (y >= reachMin && y <= reachMax);
             if (!wanted)
             {
                 Drop(column.Chunk(y));
@@ -328,12 +328,12 @@ public sealed class ChunkStreamer : IDisposable
             }
         }
 
-        for (int y = min; y <= max; y++)
+        for (var y = min; y <= max; y++)
         {
             Want(column, state, y, span);
         }
 
-        for (int y = reachMin; y <= reachMax; y++)
+        for (var y = reachMin; y <= reachMax; y++)
         {
             if (y < min || y > max)
             {
@@ -344,7 +344,7 @@ public sealed class ChunkStreamer : IDisposable
 
     private void Want(ColumnCoord column, ColumnState state, int y, ColumnSpan span)
     {
-        ChunkCoord chunk = column.Chunk(y);
+        var chunk = column.Chunk(y);
         if (_chunks.ContainsKey(chunk))
         {
             return;
@@ -360,7 +360,7 @@ public sealed class ChunkStreamer : IDisposable
 
     private void Drop(ChunkCoord chunk)
     {
-        if (!_chunks.Remove(chunk, out ChunkEntry? entry))
+        if (!_chunks.Remove(chunk, out var entry))
         {
             return;
         }
@@ -371,7 +371,7 @@ public sealed class ChunkStreamer : IDisposable
             _world.RemoveChunk(chunk);
             _dropped.Add(chunk);
         }
-        else if (_columns.TryGetValue(chunk.Column, out ColumnState? state))
+        else if (_columns.TryGetValue(chunk.Column, out var state))
         {
             state.PendingChunks--;
         }
@@ -379,13 +379,13 @@ public sealed class ChunkStreamer : IDisposable
 
     private int Rank(StreamJob job)
     {
-        int horizontal = job.Chunk.Column.DistanceSquared(_center.Column);
+        var horizontal = job.Chunk.Column.DistanceSquared(_center.Column);
         if (job.IsSpan)
         {
             return horizontal * 4 - 1;
         }
 
-        int dy = job.Chunk.Y - _center.Y;
+        var dy = job.Chunk.Y - _center.Y;
         return horizontal * 4 + Math.Min(dy * dy, 3);
     }
 
@@ -412,7 +412,7 @@ public sealed class ChunkStreamer : IDisposable
 
         while (_pending.Count > 0 && _inFlight < _maxInFlight)
         {
-            StreamJob job = _pending[^1];
+            var job = _pending[^1];
             _pending.RemoveAt(_pending.Count - 1);
             if (!IsStillWanted(job))
             {
@@ -436,10 +436,10 @@ public sealed class ChunkStreamer : IDisposable
     {
         if (job.IsSpan)
         {
-            return _columns.TryGetValue(job.Chunk.Column, out ColumnState? state) && state.Span is null;
+            return _columns.TryGetValue(job.Chunk.Column, out var state) && state.Span is null;
         }
 
-        return _chunks.TryGetValue(job.Chunk, out ChunkEntry? entry) && entry.Version == job.Version;
+        return _chunks.TryGetValue(job.Chunk, out var entry) && entry.Version == job.Version;
     }
 
     private sealed class ColumnState(ColumnCoord coord)

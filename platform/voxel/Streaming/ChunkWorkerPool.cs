@@ -16,7 +16,7 @@ internal sealed class ChunkWorkerPool : IDisposable
         _done = done;
         _signal = signal;
         _threads = new Thread[count];
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
             var builder = new ChunkBuilder(generator, edits);
             _threads[i] = new Thread(() => Work(generator, builder, meshes))
@@ -33,7 +33,7 @@ internal sealed class ChunkWorkerPool : IDisposable
     public void Dispose()
     {
         _jobs.CompleteAdding();
-        foreach (Thread thread in _threads)
+        foreach (var thread in _threads)
         {
             thread.Join();
         }
@@ -43,7 +43,7 @@ internal sealed class ChunkWorkerPool : IDisposable
 
     private void Work(TerrainGenerator generator, ChunkBuilder builder, ChunkMeshPool meshes)
     {
-        foreach (StreamJob job in _jobs.GetConsumingEnumerable())
+        foreach (var job in _jobs.GetConsumingEnumerable())
         {
             job.Run(generator, builder, meshes);
             _done.Enqueue(job);

@@ -11,9 +11,9 @@ public static class VisibleArea
     public static void GetColumns(ColumnCoord center, int distance, List<ColumnCoord> output)
     {
         output.Clear();
-        for (int dx = -distance; dx <= distance; dx++)
+        for (var dx = -distance; dx <= distance; dx++)
         {
-            for (int dz = -distance; dz <= distance; dz++)
+            for (var dz = -distance; dz <= distance; dz++)
             {
                 if (dx * dx + dz * dz <= distance * distance)
                 {
@@ -24,7 +24,7 @@ public static class VisibleArea
 
         output.Sort((a, b) =>
         {
-            int byDistance = center.DistanceSquared(a).CompareTo(center.DistanceSquared(b));
+            var byDistance = center.DistanceSquared(a).CompareTo(center.DistanceSquared(b));
             return byDistance != 0 ? byDistance : a.X != b.X ? a.X.CompareTo(b.X) : a.Z.CompareTo(b.Z);
         });
     }

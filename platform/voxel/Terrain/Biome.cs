@@ -43,12 +43,12 @@ public sealed class Biome
         SkyTint = skyTint;
         Temperature = temperature;
         Moisture = moisture;
-        foreach (WeightedTree t in trees)
+        foreach (var t in trees)
         {
             _treeWeight += t.Weight;
         }
 
-        foreach (WeightedPlant p in plants)
+        foreach (var p in plants)
         {
             _plantWeight += p.Weight;
         }
@@ -58,7 +58,9 @@ public sealed class Biome
     public byte Id { get; }
 
     /// <summary>The biome's name, e.g. "Forest".</summary>
+#pragma warning disable IDE1006 // the game reads biome.name
     public string name { get; }
+#pragma warning restore IDE1006
 
     /// <summary>The top block of dry ground.</summary>
     public BlockId SurfaceBlock { get; }
@@ -98,8 +100,8 @@ public sealed class Biome
     /// <summary>Picks a tree kind for a uniform value in [0, 1).</summary>
     public TreeKind PickTree(float value)
     {
-        float target = value * _treeWeight;
-        foreach (WeightedTree t in _trees)
+        var target = value * _treeWeight;
+        foreach (var t in _trees)
         {
             target -= t.Weight;
             if (target < 0f)
@@ -114,8 +116,8 @@ public sealed class Biome
     /// <summary>Picks a plant block for a uniform value in [0, 1).</summary>
     public BlockId PickPlant(float value)
     {
-        float target = value * _plantWeight;
-        foreach (WeightedPlant p in _plants)
+        var target = value * _plantWeight;
+        foreach (var p in _plants)
         {
             target -= p.Weight;
             if (target < 0f)

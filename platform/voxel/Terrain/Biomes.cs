@@ -88,7 +88,7 @@ public static class Biomes
     /// <summary>The biome with that name (ordinal, ignoring case), or null.</summary>
     public static Biome? Find(string name)
     {
-        foreach (Biome b in AllBiomes)
+        foreach (var b in AllBiomes)
         {
             if (string.Equals(b.name, name, StringComparison.OrdinalIgnoreCase))
             {
@@ -128,7 +128,7 @@ public static class Biomes
             return Mountains;
         }
 
-        Biome climate = ForClimate(temperature, moisture);
+        var climate = ForClimate(temperature, moisture);
         if (ground <= seaLevel + 1 && climate != Snow && climate != Taiga)
         {
             return Beach;

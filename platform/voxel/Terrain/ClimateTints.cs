@@ -15,20 +15,20 @@ public static class ClimateTints
     private static uint[] BuildTable(bool foliage)
     {
         var table = new uint[Steps * Steps];
-        for (int ti = 0; ti < Steps; ti++)
+        for (var ti = 0; ti < Steps; ti++)
         {
-            for (int mi = 0; mi < Steps; mi++)
+            for (var mi = 0; mi < Steps; mi++)
             {
-                float t = (ti + 0.5f) / Steps;
-                float m = (mi + 0.5f) / Steps;
+                var t = (ti + 0.5f) / Steps;
+                var m = (mi + 0.5f) / Steps;
                 float r = 0, g = 0, b = 0, total = 0;
-                foreach (Biome biome in Biomes.Climate)
+                foreach (var biome in Biomes.Climate)
                 {
-                    float dt = t - biome.Temperature;
-                    float dm = m - biome.Moisture;
-                    float d = dt * dt + dm * dm + 0.004f;
-                    float w = 1f / (d * d);
-                    Rgba32 tint = foliage ? biome.FoliageTint : biome.GrassTint;
+                    var dt = t - biome.Temperature;
+                    var dm = m - biome.Moisture;
+                    var d = dt * dt + dm * dm + 0.004f;
+                    var w = 1f / (d * d);
+                    var tint = foliage ? biome.FoliageTint : biome.GrassTint;
                     r += tint.R * w;
                     g += tint.G * w;
                     b += tint.B * w;
@@ -45,8 +45,8 @@ public static class ClimateTints
     /// <summary>The grid cell of a climate (temperature and moisture in 0..1).</summary>
     public static ushort GetIndex(float temperature, float moisture)
     {
-        int ti = Math.Clamp((int)(temperature * Steps), 0, Steps - 1);
-        int mi = Math.Clamp((int)(moisture * Steps), 0, Steps - 1);
+        var ti = Math.Clamp((int)(temperature * Steps), 0, Steps - 1);
+        var mi = Math.Clamp((int)(moisture * Steps), 0, Steps - 1);
         return (ushort)(ti * Steps + mi);
     }
 

@@ -81,7 +81,7 @@ public sealed class TerrainGenerator
     /// </summary>
     public float GetTerrainHeight(float x, float z, bool includeWater)
     {
-        int ground = Evaluate((int)MathF.Floor(x), (int)MathF.Floor(z)).Ground;
+        var ground = Evaluate((int)MathF.Floor(x), (int)MathF.Floor(z)).Ground;
         return includeWater ? Math.Max(ground, SeaLevel) : ground;
     }
 
@@ -91,7 +91,7 @@ public sealed class TerrainGenerator
     /// <summary>The terrain record at the block column holding (x, z).</summary>
     public TerrainInfo GetTerrainInfo(float x, float z)
     {
-        TerrainColumn column = Evaluate((int)MathF.Floor(x), (int)MathF.Floor(z));
+        var column = Evaluate((int)MathF.Floor(x), (int)MathF.Floor(z));
         return new TerrainInfo(column.Biome, column.Ground, Math.Max(column.Ground, SeaLevel), column.Temperature, column.Moisture);
     }
 
@@ -101,7 +101,7 @@ public sealed class TerrainGenerator
     /// <summary>The generated block at a world block position (without the player's changes).</summary>
     public BlockId GetBlock(int x, int y, int z)
     {
-        BlockVolume volume = _singleBlock ??= new BlockVolume(1, 1, 1);
+        var volume = _singleBlock ??= new BlockVolume(1, 1, 1);
         volume.SetOrigin(x, y, z);
         Generate(volume);
         return volume.Blocks[0];
@@ -111,7 +111,7 @@ public sealed class TerrainGenerator
     public ChunkData GenerateChunk(ChunkCoord chunk)
     {
         var volume = new BlockVolume(ChunkData.Size, ChunkData.Size, ChunkData.Size);
-        BlockCoord origin = chunk.Origin;
+        var origin = chunk.Origin;
         volume.SetOrigin(origin.X, origin.Y, origin.Z);
         Generate(volume);
         return ChunkData.FromBlocks(volume.Blocks);
@@ -120,23 +120,23 @@ public sealed class TerrainGenerator
     /// <summary>Fills the volume with the generated blocks at its origin, and its per-column terrain facts.</summary>
     public void Generate(BlockVolume volume)
     {
-        int ox = volume.OriginX;
-        int oy = volume.OriginY;
-        int oz = volume.OriginZ;
-        int sx = volume.SizeX;
-        int sy = volume.SizeY;
-        int sz = volume.SizeZ;
-        BlockId[] blocks = volume.Blocks;
-        TerrainColumn[] columns = volume.Columns;
-        TerrainLattice lattice = PrepareLattice(ox - TreePlacer.MaxReach, oz - TreePlacer.MaxReach,
+        var ox = volume.OriginX;
+        var oy = volume.OriginY;
+        var oz = volume.OriginZ;
+        var sx = volume.SizeX;
+        var sy = volume.SizeY;
+        var sz = volume.SizeZ;
+        var blocks = volume.Blocks;
+        var columns = volume.Columns;
+        var lattice = PrepareLattice(ox - TreePlacer.MaxReach, oz - TreePlacer.MaxReach,
             ox + sx - 1 + TreePlacer.MaxReach, oz + sz - 1 + TreePlacer.MaxReach);
 
-        for (int lx = 0; lx < sx; lx++)
+        for (var lx = 0; lx < sx; lx++)
         {
-            for (int lz = 0; lz < sz; lz++)
+            for (var lz = 0; lz < sz; lz++)
             {
-                int c = lx * sz + lz;
-                TerrainColumn column = Evaluate(ox + lx, oz + lz, lattice);
+                var c = lx * sz + lz;
+                var column = Evaluate(ox + lx, oz + lz, lattice);
                 columns[c] = column;
                 volume.GroundHeights[c] = column.Ground;
                 volume.ClimateIndices[c] = column.ClimateIndex;
@@ -144,15 +144,15 @@ public sealed class TerrainGenerator
             }
         }
 
-        int cellX0 = (ox - TreePlacer.MaxReach) >> TreeCellShift;
-        int cellX1 = (ox + sx - 1 + TreePlacer.MaxReach) >> TreeCellShift;
-        int cellZ0 = (oz - TreePlacer.MaxReach) >> TreeCellShift;
-        int cellZ1 = (oz + sz - 1 + TreePlacer.MaxReach) >> TreeCellShift;
-        for (int cellX = cellX0; cellX <= cellX1; cellX++)
+        var cellX0 = (ox - TreePlacer.MaxReach) >> TreeCellShift;
+        var cellX1 = (ox + sx - 1 + TreePlacer.MaxReach) >> TreeCellShift;
+        var cellZ0 = (oz - TreePlacer.MaxReach) >> TreeCellShift;
+        var cellZ1 = (oz + sz - 1 + TreePlacer.MaxReach) >> TreeCellShift;
+        for (var cellX = cellX0; cellX <= cellX1; cellX++)
         {
-            for (int cellZ = cellZ0; cellZ <= cellZ1; cellZ++)
+            for (var cellZ = cellZ0; cellZ <= cellZ1; cellZ++)
             {
-                if (!TryGetTreeSite(cellX, cellZ, out int x, out int z))
+                if (!TryGetTreeSite(cellX, cellZ, out var x, out var z))
                 {
                     continue;
                 }
@@ -163,10 +163,10 @@ public sealed class TerrainGenerator
                     continue;
                 }
 
-                int lx = x - ox;
-                int lz = z - oz;
-                TerrainColumn column = (uint)lx < (uint)sx && (uint)lz < (uint)sz ? columns[lx * sz + lz] : Evaluate(x, z, lattice);
-                if (!TryGetTree(cellX, cellZ, in column, out TreeKind kind, out uint variant))
+                var lx = x - ox;
+                var lz = z - oz;
+                var column = (uint)lx < (uint)sx && (uint)lz < (uint)sz ? columns[lx * sz + lz] : Evaluate(x, z, lattice);
+                if (!TryGetTree(cellX, cellZ, in column, out var kind, out var variant))
                 {
                     continue;
                 }
@@ -184,42 +184,42 @@ public sealed class TerrainGenerator
     /// <summary>The vertical extent of what a column of chunks holds, for deciding which of its chunks to load.</summary>
     public ColumnSpan GetColumnSpan(ColumnCoord columnCoord)
     {
-        int x0 = columnCoord.X * ChunkData.Size;
-        int z0 = columnCoord.Z * ChunkData.Size;
-        int minGround = int.MaxValue;
-        int maxTop = int.MinValue;
-        TerrainLattice lattice = PrepareLattice(x0 - TreePlacer.MaxReach, z0 - TreePlacer.MaxReach,
+        var x0 = columnCoord.X * ChunkData.Size;
+        var z0 = columnCoord.Z * ChunkData.Size;
+        var minGround = int.MaxValue;
+        var maxTop = int.MinValue;
+        var lattice = PrepareLattice(x0 - TreePlacer.MaxReach, z0 - TreePlacer.MaxReach,
             x0 + ChunkData.Size - 1 + TreePlacer.MaxReach, z0 + ChunkData.Size - 1 + TreePlacer.MaxReach);
-        for (int x = x0 - 1; x <= x0 + ChunkData.Size; x++)
+        for (var x = x0 - 1; x <= x0 + ChunkData.Size; x++)
         {
-            for (int z = z0 - 1; z <= z0 + ChunkData.Size; z++)
+            for (var z = z0 - 1; z <= z0 + ChunkData.Size; z++)
             {
-                TerrainColumn column = Evaluate(x, z, lattice);
+                var column = Evaluate(x, z, lattice);
                 minGround = Math.Min(minGround, column.Ground);
                 if (x >= x0 && x < x0 + ChunkData.Size && z >= z0 && z < z0 + ChunkData.Size)
                 {
-                    int top = Math.Max(column.Plant == BlockId.Air ? column.Ground : column.Ground + 1, SeaLevel);
+                    var top = Math.Max(column.Plant == BlockId.Air ? column.Ground : column.Ground + 1, SeaLevel);
                     maxTop = Math.Max(maxTop, top);
                 }
             }
         }
 
-        for (int cellX = (x0 - TreePlacer.MaxReach) >> TreeCellShift; cellX <= (x0 + ChunkData.Size - 1 + TreePlacer.MaxReach) >> TreeCellShift; cellX++)
+        for (var cellX = (x0 - TreePlacer.MaxReach) >> TreeCellShift; cellX <= (x0 + ChunkData.Size - 1 + TreePlacer.MaxReach) >> TreeCellShift; cellX++)
         {
-            for (int cellZ = (z0 - TreePlacer.MaxReach) >> TreeCellShift; cellZ <= (z0 + ChunkData.Size - 1 + TreePlacer.MaxReach) >> TreeCellShift; cellZ++)
+            for (var cellZ = (z0 - TreePlacer.MaxReach) >> TreeCellShift; cellZ <= (z0 + ChunkData.Size - 1 + TreePlacer.MaxReach) >> TreeCellShift; cellZ++)
             {
-                if (!TryGetTreeSite(cellX, cellZ, out int x, out int z))
+                if (!TryGetTreeSite(cellX, cellZ, out var x, out var z))
                 {
                     continue;
                 }
 
-                TerrainColumn column = Evaluate(x, z, lattice);
-                if (!TryGetTree(cellX, cellZ, in column, out TreeKind kind, out uint variant))
+                var column = Evaluate(x, z, lattice);
+                if (!TryGetTree(cellX, cellZ, in column, out var kind, out var variant))
                 {
                     continue;
                 }
 
-                int reach = TreePlacer.GetReach(kind);
+                var reach = TreePlacer.GetReach(kind);
                 if (x + reach >= x0 && x - reach < x0 + ChunkData.Size && z + reach >= z0 && z - reach < z0 + ChunkData.Size)
                 {
                     maxTop = Math.Max(maxTop, TreePlacer.GetTop(kind, variant, column.Ground));
@@ -235,14 +235,14 @@ public sealed class TerrainGenerator
     /// </summary>
     public Vector3 FindSpawn(int x, int z, int searchRadius = 1024)
     {
-        for (int radius = 0; radius <= searchRadius; radius += 4)
+        for (var radius = 0; radius <= searchRadius; radius += 4)
         {
-            for (int i = -radius; i <= radius; i += 4)
+            for (var i = -radius; i <= radius; i += 4)
             {
                 ReadOnlySpan<(int X, int Z)> candidates = [(x + i, z - radius), (x + i, z + radius), (x - radius, z + i), (x + radius, z + i)];
-                foreach ((int cx, int cz) in candidates)
+                foreach ((var cx, var cz) in candidates)
                 {
-                    TerrainColumn column = Evaluate(cx, cz);
+                    var column = Evaluate(cx, cz);
                     if (column.Ground > SeaLevel + 1 && column.Biome != Biomes.Mountains && !HasTrunk(cx, cz))
                     {
                         return new Vector3(cx + 0.5f, column.Ground, cz + 0.5f);
@@ -251,22 +251,22 @@ public sealed class TerrainGenerator
             }
         }
 
-        TerrainColumn fallback = Evaluate(x, z);
+        var fallback = Evaluate(x, z);
         return new Vector3(x + 0.5f, Math.Max(fallback.Ground, SeaLevel), z + 0.5f);
     }
 
     private bool HasTrunk(int x, int z)
     {
-        int cellX = x >> TreeCellShift;
-        int cellZ = z >> TreeCellShift;
-        return TryGetTreeSite(cellX, cellZ, out int tx, out int tz) && tx == x && tz == z &&
+        var cellX = x >> TreeCellShift;
+        var cellZ = z >> TreeCellShift;
+        return TryGetTreeSite(cellX, cellZ, out var tx, out var tz) && tx == x && tz == z &&
             TryGetTree(cellX, cellZ, Evaluate(x, z), out _, out _);
     }
 
     // The candidate trunk column of a tree cell, before the biome is consulted.
     private bool TryGetTreeSite(int cellX, int cellZ, out int x, out int z)
     {
-        uint h = Hashing.Hash2(cellX, cellZ, _treeSeed);
+        var h = Hashing.Hash2(cellX, cellZ, _treeSeed);
         x = cellX * TreeCellSize + (int)(h & (TreeCellSize - 1));
         z = cellZ * TreeCellSize + (int)((h >> TreeCellShift) & (TreeCellSize - 1));
         return (h >> 8) * (1f / 16777216f) < MaxTreeDensity;
@@ -276,14 +276,14 @@ public sealed class TerrainGenerator
     {
         kind = TreeKind.None;
         variant = 0;
-        float chance = (Hashing.Hash2(cellX, cellZ, _treeSeed) >> 8) * (1f / 16777216f);
+        var chance = (Hashing.Hash2(cellX, cellZ, _treeSeed) >> 8) * (1f / 16777216f);
         if (chance >= column.Biome.TreeDensity || column.Ground <= SeaLevel)
         {
             return false;
         }
 
         kind = column.Biome.PickTree(Hashing.Unit2(cellX, cellZ, _treeKindSeed));
-        bool ground = kind == TreeKind.Cactus
+        var ground = kind == TreeKind.Cactus
             ? column.Top == BlockId.Sand
             : column.Top is BlockId.Grass or BlockId.Snow or BlockId.Dirt;
         if (!ground)
@@ -298,8 +298,8 @@ public sealed class TerrainGenerator
 
     private TerrainColumn Evaluate(int x, int z)
     {
-        int gx = x >> TerrainLattice.Shift;
-        int gz = z >> TerrainLattice.Shift;
+        var gx = x >> TerrainLattice.Shift;
+        var gz = z >> TerrainLattice.Shift;
         return Evaluate(x, z, SampleLattice(gx, gz), SampleLattice(gx + 1, gz), SampleLattice(gx, gz + 1), SampleLattice(gx + 1, gz + 1));
     }
 
@@ -311,18 +311,18 @@ public sealed class TerrainGenerator
             return Evaluate(x, z);
         }
 
-        int i = (x >> TerrainLattice.Shift) - lattice.GridX0;
-        int k = (z >> TerrainLattice.Shift) - lattice.GridZ0;
+        var i = (x >> TerrainLattice.Shift) - lattice.GridX0;
+        var k = (z >> TerrainLattice.Shift) - lattice.GridZ0;
         return Evaluate(x, z, lattice.At(i, k), lattice.At(i + 1, k), lattice.At(i, k + 1), lattice.At(i + 1, k + 1));
     }
 
     private TerrainLattice PrepareLattice(int x0, int z0, int x1, int z1)
     {
-        TerrainLattice lattice = _lattice ??= new TerrainLattice();
+        var lattice = _lattice ??= new TerrainLattice();
         lattice.Cover(x0, z0, x1, z1);
-        for (int i = 0; i < lattice.CountX; i++)
+        for (var i = 0; i < lattice.CountX; i++)
         {
-            for (int k = 0; k < lattice.CountZ; k++)
+            for (var k = 0; k < lattice.CountZ; k++)
             {
                 lattice.At(i, k) = SampleLattice(lattice.GridX0 + i, lattice.GridZ0 + k);
             }
@@ -335,35 +335,35 @@ public sealed class TerrainGenerator
     {
         float fx = gx * TerrainLattice.Spacing;
         float fz = gz * TerrainLattice.Spacing;
-        float continent = _continent.Fractal(fx * ContinentScale, fz * ContinentScale, 3);
-        float hills = _hills.Fractal(fx * HillScale, fz * HillScale, 3);
-        float ridge = 1f - MathF.Abs(_ridges.Fractal(fx * RidgeScale, fz * RidgeScale, 3));
-        float land = SmoothStep((continent + 0.15f) / 0.45f);
-        float height = SeaLevel + 6f + continent * 32f
+        var continent = _continent.Fractal(fx * ContinentScale, fz * ContinentScale, 3);
+        var hills = _hills.Fractal(fx * HillScale, fz * HillScale, 3);
+        var ridge = 1f - MathF.Abs(_ridges.Fractal(fx * RidgeScale, fz * RidgeScale, 3));
+        var land = SmoothStep((continent + 0.15f) / 0.45f);
+        var height = SeaLevel + 6f + continent * 32f
             + hills * (2f + 10f * land)
             + SmoothStep((ridge - 0.72f) / 0.22f) * land * 48f;
-        float temperature = Clamp01(0.5f + 1.6f * _temperature.Fractal(fx * TemperatureScale, fz * TemperatureScale, 2));
-        float moisture = Clamp01(0.5f + 1.6f * _moisture.Fractal(fx * MoistureScale + 71.3f, fz * MoistureScale - 19.7f, 2));
+        var temperature = Clamp01(0.5f + 1.6f * _temperature.Fractal(fx * TemperatureScale, fz * TemperatureScale, 2));
+        var moisture = Clamp01(0.5f + 1.6f * _moisture.Fractal(fx * MoistureScale + 71.3f, fz * MoistureScale - 19.7f, 2));
         return new LatticeSample(height, temperature, moisture);
     }
 
     private TerrainColumn Evaluate(int x, int z, in LatticeSample s00, in LatticeSample s10, in LatticeSample s01, in LatticeSample s11)
     {
-        float tx = (x & (TerrainLattice.Spacing - 1)) * (1f / TerrainLattice.Spacing);
-        float tz = (z & (TerrainLattice.Spacing - 1)) * (1f / TerrainLattice.Spacing);
-        float detail = _detail.Fractal(x * DetailScale, z * DetailScale, 2);
-        float height = Blend(s00.Height, s10.Height, s01.Height, s11.Height, tx, tz) + detail * 1.6f;
-        int ground = (int)MathF.Floor(height);
-        float temperature = Blend(s00.Temperature, s10.Temperature, s01.Temperature, s11.Temperature, tx, tz);
-        float moisture = Blend(s00.Moisture, s10.Moisture, s01.Moisture, s11.Moisture, tx, tz);
-        Biome biome = Biomes.Select(temperature, moisture, ground, SeaLevel);
+        var tx = (x & (TerrainLattice.Spacing - 1)) * (1f / TerrainLattice.Spacing);
+        var tz = (z & (TerrainLattice.Spacing - 1)) * (1f / TerrainLattice.Spacing);
+        var detail = _detail.Fractal(x * DetailScale, z * DetailScale, 2);
+        var height = Blend(s00.Height, s10.Height, s01.Height, s11.Height, tx, tz) + detail * 1.6f;
+        var ground = (int)MathF.Floor(height);
+        var temperature = Blend(s00.Temperature, s10.Temperature, s01.Temperature, s11.Temperature, tx, tz);
+        var moisture = Blend(s00.Moisture, s10.Moisture, s01.Moisture, s11.Moisture, tx, tz);
+        var biome = Biomes.Select(temperature, moisture, ground, SeaLevel);
 
-        uint h = Hashing.Hash2(x, z, _columnSeed);
-        BlockId top = biome.SurfaceBlock;
-        BlockId soil = biome.SoilBlock;
-        int soilDepth = 3 + (int)(h & 1);
-        BlockId deepSoil = biome.DeepSoilBlock;
-        int deepSoilDepth = biome.DeepSoilDepth;
+        var h = Hashing.Hash2(x, z, _columnSeed);
+        var top = biome.SurfaceBlock;
+        var soil = biome.SoilBlock;
+        var soilDepth = 3 + (int)(h & 1);
+        var deepSoil = biome.DeepSoilBlock;
+        var deepSoilDepth = biome.DeepSoilDepth;
         if (ground < SeaLevel)
         {
             top = ground >= SeaLevel - 8 ? BlockId.Sand : ((h >> 4) & 7) == 0 ? BlockId.Clay : BlockId.Gravel;
@@ -371,36 +371,36 @@ public sealed class TerrainGenerator
         }
         else if (biome == Biomes.Mountains)
         {
-            int above = ground - SeaLevel;
+            var above = ground - SeaLevel;
             top = above >= 58 ? BlockId.Snow : above >= 50 ? BlockId.Stone : BlockId.Grass;
             soil = top == BlockId.Grass ? BlockId.Dirt : BlockId.Stone;
         }
 
-        BlockId plant = BlockId.Air;
+        var plant = BlockId.Air;
         if (ground >= SeaLevel && biome.PlantDensity > 0f && (top == BlockId.Grass || top == BlockId.Sand) &&
             Hashing.Unit2(x, z, _plantSeed) < biome.PlantDensity)
         {
             plant = biome.PickPlant(Hashing.Unit2(x, z, _plantKindSeed));
         }
 
-        bool frozen = ground < SeaLevel && temperature < Biomes.FreezingBelow;
+        var frozen = ground < SeaLevel && temperature < Biomes.FreezingBelow;
         return new TerrainColumn(ground, biome, temperature, moisture, top, soil, soilDepth, deepSoil, deepSoilDepth, plant, frozen);
     }
 
     private static float Blend(float v00, float v10, float v01, float v11, float tx, float tz)
     {
-        float a = v00 + (v10 - v00) * tx;
-        float b = v01 + (v11 - v01) * tx;
+        var a = v00 + (v10 - v00) * tx;
+        var b = v01 + (v11 - v01) * tx;
         return a + (b - a) * tz;
     }
 
     private void FillColumn(Span<BlockId> column, int originY, in TerrainColumn c)
     {
-        int ground = c.Ground;
-        int topY = ground - 1;
-        int soilBottom = topY - c.SoilDepth;
-        int deepBottom = soilBottom - c.DeepSoilDepth;
-        int end = originY + column.Length;
+        var ground = c.Ground;
+        var topY = ground - 1;
+        var soilBottom = topY - c.SoilDepth;
+        var deepBottom = soilBottom - c.DeepSoilDepth;
+        var end = originY + column.Length;
 
         Fill(column, originY, originY, deepBottom, BlockId.Stone);
         Fill(column, originY, deepBottom, soilBottom, c.DeepSoil);
@@ -415,7 +415,7 @@ public sealed class TerrainGenerator
             }
         }
 
-        int airFrom = Math.Max(ground, SeaLevel);
+        var airFrom = Math.Max(ground, SeaLevel);
         Fill(column, originY, airFrom, end, BlockId.Air);
         if (c.Plant != BlockId.Air && ground >= SeaLevel && ground >= originY && ground < end)
         {
@@ -425,8 +425,8 @@ public sealed class TerrainGenerator
 
     private static void Fill(Span<BlockId> column, int originY, int from, int to, BlockId block)
     {
-        int lo = Math.Max(from - originY, 0);
-        int hi = Math.Min(to - originY, column.Length);
+        var lo = Math.Max(from - originY, 0);
+        var hi = Math.Min(to - originY, column.Length);
         if (hi > lo)
         {
             column[lo..hi].Fill(block);

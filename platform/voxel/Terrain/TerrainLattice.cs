@@ -37,8 +37,8 @@ internal sealed class TerrainLattice
     /// <summary>Whether block column (x, z) has all four of its grid points here.</summary>
     public bool Covers(int x, int z)
     {
-        int i = (x >> Shift) - GridX0;
-        int k = (z >> Shift) - GridZ0;
+        var i = (x >> Shift) - GridX0;
+        var k = (z >> Shift) - GridZ0;
         return i >= 0 && k >= 0 && i + 1 < CountX && k + 1 < CountZ;
     }
 }

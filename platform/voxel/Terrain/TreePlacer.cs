@@ -56,7 +56,7 @@ public static class TreePlacer
                 Acacia(volume, x, ground, z, 4 + (int)(variant % 2), variant >> 8, leafSeed);
                 break;
             case TreeKind.Cactus:
-                for (int y = ground; y < ground + 1 + (int)(variant % 3); y++)
+                for (var y = ground; y < ground + 1 + (int)(variant % 3); y++)
                 {
                     Log(volume, x, y, z, BlockId.Cactus);
                 }
@@ -67,15 +67,15 @@ public static class TreePlacer
 
     private static void Broadleaf(BlockVolume v, int x, int g, int z, int height, BlockId log, BlockId leaves, uint leafSeed)
     {
-        int top = g + height;
-        for (int y = top - 3; y <= top; y++)
+        var top = g + height;
+        for (var y = top - 3; y <= top; y++)
         {
-            int radius = y < top - 1 ? 2 : 1;
-            for (int dx = -radius; dx <= radius; dx++)
+            var radius = y < top - 1 ? 2 : 1;
+            for (var dx = -radius; dx <= radius; dx++)
             {
-                for (int dz = -radius; dz <= radius; dz++)
+                for (var dz = -radius; dz <= radius; dz++)
                 {
-                    bool corner = Math.Abs(dx) == radius && Math.Abs(dz) == radius;
+                    var corner = Math.Abs(dx) == radius && Math.Abs(dz) == radius;
                     if (corner && (y == top || (Hashing.Hash3(x + dx, y, z + dz, leafSeed) & 1) == 0))
                     {
                         continue;
@@ -86,7 +86,7 @@ public static class TreePlacer
             }
         }
 
-        for (int y = g; y < top; y++)
+        for (var y = g; y < top; y++)
         {
             Log(v, x, y, z, log);
         }
@@ -94,19 +94,19 @@ public static class TreePlacer
 
     private static void Spruce(BlockVolume v, int x, int g, int z, int height)
     {
-        int top = g + height;
-        for (int y = top; y >= g + 2; y--)
+        var top = g + height;
+        for (var y = top; y >= g + 2; y--)
         {
-            int fromTop = top - y;
-            int radius = fromTop == 0 ? 0 : fromTop == 1 ? 1 : fromTop % 2 == 0 ? 2 : 1;
+            var fromTop = top - y;
+            var radius = fromTop == 0 ? 0 : fromTop == 1 ? 1 : fromTop % 2 == 0 ? 2 : 1;
             if (fromTop > 5 && radius == 2)
             {
                 radius = fromTop % 4 == 2 ? 2 : 1;
             }
 
-            for (int dx = -radius; dx <= radius; dx++)
+            for (var dx = -radius; dx <= radius; dx++)
             {
-                for (int dz = -radius; dz <= radius; dz++)
+                for (var dz = -radius; dz <= radius; dz++)
                 {
                     if (radius == 2 && Math.Abs(dx) == 2 && Math.Abs(dz) == 2)
                     {
@@ -118,7 +118,7 @@ public static class TreePlacer
             }
         }
 
-        for (int y = g; y < top; y++)
+        for (var y = g; y < top; y++)
         {
             Log(v, x, y, z, BlockId.SpruceLog);
         }
@@ -126,12 +126,12 @@ public static class TreePlacer
 
     private static void Jungle(BlockVolume v, int x, int g, int z, int height, uint leafSeed)
     {
-        int top = g + height;
+        var top = g + height;
         Disc(v, x, top - 2, z, 3, 10, BlockId.JungleLeaves, leafSeed);
         Disc(v, x, top - 1, z, 3, 8, BlockId.JungleLeaves, leafSeed);
         Disc(v, x, top, z, 2, 5, BlockId.JungleLeaves, leafSeed);
         Disc(v, x, top + 1, z, 1, 1, BlockId.JungleLeaves, leafSeed);
-        for (int y = g; y < top; y++)
+        for (var y = g; y < top; y++)
         {
             Log(v, x, y, z, BlockId.JungleLog);
         }
@@ -139,19 +139,19 @@ public static class TreePlacer
 
     private static void Acacia(BlockVolume v, int x, int g, int z, int height, uint bend, uint leafSeed)
     {
-        int dx = (bend & 3) switch { 0 => 1, 1 => -1, _ => 0 };
-        int dz = (bend & 3) switch { 2 => 1, 3 => -1, _ => 0 };
-        int top = g + height;
-        int bx = x + dx;
-        int bz = z + dz;
+        var dx = (bend & 3) switch { 0 => 1, 1 => -1, _ => 0 };
+        var dz = (bend & 3) switch { 2 => 1, 3 => -1, _ => 0 };
+        var top = g + height;
+        var bx = x + dx;
+        var bz = z + dz;
         Disc(v, bx, top, bz, 3, 8, BlockId.AcaciaLeaves, leafSeed);
         Disc(v, bx, top + 1, bz, 1, 2, BlockId.AcaciaLeaves, leafSeed);
-        for (int y = g; y < top - 2; y++)
+        for (var y = g; y < top - 2; y++)
         {
             Log(v, x, y, z, BlockId.AcaciaLog);
         }
 
-        for (int y = top - 2; y < top; y++)
+        for (var y = top - 2; y < top; y++)
         {
             Log(v, bx, y, bz, BlockId.AcaciaLog);
         }
@@ -160,11 +160,11 @@ public static class TreePlacer
     // Leaves within squared distance limit of the centre; the rim is thinned by the leaf hash.
     private static void Disc(BlockVolume v, int cx, int y, int cz, int radius, int limit, BlockId leaves, uint leafSeed)
     {
-        for (int dx = -radius; dx <= radius; dx++)
+        for (var dx = -radius; dx <= radius; dx++)
         {
-            for (int dz = -radius; dz <= radius; dz++)
+            for (var dz = -radius; dz <= radius; dz++)
             {
-                int d = dx * dx + dz * dz;
+                var d = dx * dx + dz * dz;
                 if (d > limit || (d == limit && (Hashing.Hash3(cx + dx, y, cz + dz, leafSeed) & 1) == 0))
                 {
                     continue;
@@ -182,8 +182,8 @@ public static class TreePlacer
             return;
         }
 
-        int i = v.Index(x - v.OriginX, y - v.OriginY, z - v.OriginZ);
-        BlockId current = v.Blocks[i];
+        var i = v.Index(x - v.OriginX, y - v.OriginY, z - v.OriginZ);
+        var current = v.Blocks[i];
         if (current == BlockId.Air || BlockTable.GetMeshKind(current) == BlockMeshKind.Plant || IsLeaves(current))
         {
             v.Blocks[i] = log;
@@ -197,8 +197,8 @@ public static class TreePlacer
             return;
         }
 
-        int i = v.Index(x - v.OriginX, y - v.OriginY, z - v.OriginZ);
-        BlockId current = v.Blocks[i];
+        var i = v.Index(x - v.OriginX, y - v.OriginY, z - v.OriginZ);
+        var current = v.Blocks[i];
         if (current == BlockId.Air || BlockTable.GetMeshKind(current) == BlockMeshKind.Plant)
         {
             v.Blocks[i] = leaves;

@@ -18,7 +18,9 @@ public sealed class Chunk : Component
     public ChunkCoord Coord { get; private set; }
 
     /// <summary>The chunk's position in the world: its centre.</summary>
+#pragma warning disable IDE1006 // the game reads chunk.position
     public Vector3 position => Coord.Center;
+#pragma warning restore IDE1006
 
     /// <summary>The creatures recorded on this chunk and not destroyed since.</summary>
     public IReadOnlyList<GameObject> Mobs
@@ -43,7 +45,7 @@ public sealed class Chunk : Component
     /// <summary>Destroys every recorded object that is still alive and empties the list.</summary>
     public void DestroyMobs()
     {
-        foreach (GameObject mob in _mobs)
+        foreach (var mob in _mobs)
         {
             if (IsAlive(mob))
             {

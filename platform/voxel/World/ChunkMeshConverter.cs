@@ -17,15 +17,15 @@ internal static class ChunkMeshConverter
 {
     public static void Apply(MeshData data, Mesh mesh)
     {
-        int count = data.VertexCount;
+        var count = data.VertexCount;
         var vertices = MemoryMarshal.Cast<float, Vector3>(data.Positions).ToArray();
         var normals = MemoryMarshal.Cast<float, Vector3>(data.Normals).ToArray();
         var colors = MemoryMarshal.Cast<byte, Color32>(data.Colors).ToArray();
         var uvs = MemoryMarshal.Cast<float, Vector2>(data.Uvs).ToArray();
         var tiles = MemoryMarshal.Cast<float, Vector2>(data.TileUvs).ToArray();
-        ReadOnlySpan<ushort> source = data.Indices;
+        var source = data.Indices;
         var triangles = new int[source.Length];
-        for (int i = 0; i + 2 < source.Length; i += 3)
+        for (var i = 0; i + 2 < source.Length; i += 3)
         {
             triangles[i] = source[i];
             triangles[i + 1] = source[i + 2];

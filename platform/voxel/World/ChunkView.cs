@@ -44,7 +44,7 @@ internal sealed class ChunkView
     /// <summary>Gives every part the world's current material for its kind.</summary>
     public void ApplyMaterials(VoxelMaterials materials)
     {
-        for (int i = 0; i < _parts.Length; i++)
+        for (var i = 0; i < _parts.Length; i++)
         {
             if (_parts[i] is { } part)
             {
@@ -55,7 +55,7 @@ internal sealed class ChunkView
 
     private void Apply(ChunkMeshKind kind, MeshData data, VoxelMaterials materials)
     {
-        Part? part = _parts[(int)kind];
+        var part = _parts[(int)kind];
         if (data.IsEmpty)
         {
             if (part is not null && part.Object.ActiveSelf)

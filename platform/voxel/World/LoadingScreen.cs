@@ -65,14 +65,14 @@ public sealed class LoadingScreen : UIBehaviour
     protected override void Awake()
     {
         base.Awake();
-        RectTransform panel = Fill(Transform, "Panel");
+        var panel = Fill(Transform, "Panel");
         Plain(panel, new Color(0.10f, 0.13f, 0.11f, 1f));
         _title = Label(Element(panel, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 96f), new Vector2(900f, 64f)), "", 44f, TextColor, TextAnchor.MiddleCenter, FontStyle.Bold);
         _subtitle = Label(Element(panel, "World", new Vector2(0.5f, 0.5f), new Vector2(0f, 44f), new Vector2(900f, 36f)), "", 22f, MutedText);
 
-        RectTransform bar = Element(panel, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0f, -16f), new Vector2(BarWidth + 8f, 28f));
+        var bar = Element(panel, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0f, -16f), new Vector2(BarWidth + 8f, 28f));
         Plain(bar, new Color(0.03f, 0.04f, 0.03f, 1f));
-        RectTransform track = Fill(bar, "Track", 4f);
+        var track = Fill(bar, "Track", 4f);
         Plain(track, new Color(0.20f, 0.24f, 0.21f, 1f));
         _fill = Element(track, "Fill", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
         Plain(_fill, new Color(0.42f, 0.74f, 0.30f, 1f));

@@ -60,7 +60,7 @@ public sealed class MessageDisplay : UIBehaviour
         }
 
         AttachCanvas(root, OverlaySortOrder);
-        RectTransform rect = Fill(root.Transform, "Messages");
+        var rect = Fill(root.Transform, "Messages");
         return rect.GameObject.AddComponent<MessageDisplay>();
     }
 
@@ -85,7 +85,7 @@ public sealed class MessageDisplay : UIBehaviour
         _shownFor = _remaining;
         _text!.TextValue = text;
         _panel!.GameObject.SetActive(_remaining > 0f);
-        RectTransform panel = _panel.RectTransform;
+        var panel = _panel.RectTransform;
         panel.SizeDelta = new Vector2(panel.SizeDelta.X, Math.Clamp(_text.PreferredHeight + 24f, 56f, 220f));
         SetAlpha(1f);
         if (_remaining <= 0f)
@@ -117,7 +117,7 @@ public sealed class MessageDisplay : UIBehaviour
 
     protected override void Update()
     {
-        float dt = Time.UnscaledDeltaTime;
+        var dt = Time.UnscaledDeltaTime;
         if (Input.GetKeyDown(consoleKey))
         {
             SetConsoleOpen(!IsConsoleOpen);
@@ -138,7 +138,7 @@ public sealed class MessageDisplay : UIBehaviour
             }
             else
             {
-                float fade = Math.Min(fadeSeconds, _shownFor);
+                var fade = Math.Min(fadeSeconds, _shownFor);
                 SetAlpha(fade > 0f && _remaining < fade ? _remaining / fade : 1f);
             }
         }
@@ -159,18 +159,18 @@ public sealed class MessageDisplay : UIBehaviour
 
     private void Build()
     {
-        Transform root = Transform;
+        var root = Transform;
         _flash = Plain(Fill(root, "Flash"), Color.White.WithAlpha(0f));
         _flash.RaycastTarget = false;
         _flash.GameObject.SetActive(false);
 
-        RectTransform panel = Element(root, "Message", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(880f, 56f));
+        var panel = Element(root, "Message", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(880f, 56f));
         _panel = Plain(panel, new Color(0.03f, 0.04f, 0.07f, 0.62f));
         _panel.RaycastTarget = false;
         _text = Label(Fill(panel, "Text", 12f), "", 22f, TextColor, TextAnchor.MiddleCenter, FontStyle.Bold);
         panel.GameObject.SetActive(false);
 
-        RectTransform console = Element(root, "Console", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(16f, 120f), new Vector2(620f, 300f));
+        var console = Element(root, "Console", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(16f, 120f), new Vector2(620f, 300f));
         Plain(console, new Color(0.02f, 0.03f, 0.05f, 0.78f)).RaycastTarget = false;
         Label(Element(console, "Title", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(-24f, 26f)),
             $"Messages ({consoleKey} closes)", 16f, MutedText, TextAnchor.UpperLeft);

@@ -24,7 +24,7 @@ public static class SpawnPoint
     /// <summary>The feet position and the yaw (degrees, 0 = +Z) to start a new world with.</summary>
     public static (Vector3 Feet, float Yaw) Find(TerrainGenerator generator)
     {
-        if (TryFind(generator, wooded: true, out Vector3 feet, out float yaw) || TryFind(generator, wooded: false, out feet, out yaw))
+        if (TryFind(generator, wooded: true, out var feet, out var yaw) || TryFind(generator, wooded: false, out feet, out yaw))
         {
             return (feet, yaw);
         }
@@ -34,24 +34,24 @@ public static class SpawnPoint
 
     private static bool TryFind(TerrainGenerator generator, bool wooded, out Vector3 feet, out float yaw)
     {
-        int sea = generator.SeaLevel;
-        for (int radius = 0; radius <= SearchRadius; radius += Step)
+        var sea = generator.SeaLevel;
+        for (var radius = 0; radius <= SearchRadius; radius += Step)
         {
-            for (int i = -radius; i <= radius; i += Step)
+            for (var i = -radius; i <= radius; i += Step)
             {
                 ReadOnlySpan<(int X, int Z)> candidates = radius == 0
                     ? [(0, 0)]
                     : [(i, -radius), (i, radius), (-radius, i), (radius, i)];
-                foreach ((int x, int z) in candidates)
+                foreach ((var x, var z) in candidates)
                 {
-                    TerrainColumn column = generator.GetColumn(x, z);
+                    var column = generator.GetColumn(x, z);
                     if (column.Ground <= sea + 1 || column.Ground > sea + 10 || column.Biome == Biomes.Mountains ||
                         (wooded && (column.Biome.TreeDensity < 0.08f || column.Biome == Biomes.Desert)))
                     {
                         continue;
                     }
 
-                    if (TryFindWater(generator, x, z, out float toWater) && TryFindClearing(generator, x, z, out feet))
+                    if (TryFindWater(generator, x, z, out var toWater) && TryFindClearing(generator, x, z, out feet))
                     {
                         yaw = AlongTheShore(generator, feet, toWater);
                         return true;
@@ -68,17 +68,17 @@ public static class SpawnPoint
     /// <summary>Whether the player can stand at column (x, z): dry ground, free blocks around the body, open sky above.</summary>
     public static bool IsClear(TerrainGenerator generator, int x, int z)
     {
-        int ground = generator.GetColumn(x, z).Ground;
+        var ground = generator.GetColumn(x, z).Ground;
         if (ground <= generator.SeaLevel + 1 || !BlockTable.IsSolid(generator.GetBlock(x, ground - 1, z)))
         {
             return false;
         }
 
-        for (int dx = -1; dx <= 1; dx++)
+        for (var dx = -1; dx <= 1; dx++)
         {
-            for (int dz = -1; dz <= 1; dz++)
+            for (var dz = -1; dz <= 1; dz++)
             {
-                for (int y = ground; y < ground + 3; y++)
+                for (var y = ground; y < ground + 3; y++)
                 {
                     if (BlockTable.IsSolid(generator.GetBlock(x + dx, y, z + dz)))
                     {
@@ -88,7 +88,7 @@ public static class SpawnPoint
             }
         }
 
-        for (int y = ground + 3; y < ground + TreePlacer.MaxHeight; y++)
+        for (var y = ground + 3; y < ground + TreePlacer.MaxHeight; y++)
         {
             if (generator.GetBlock(x, y, z) != BlockId.Air)
             {
@@ -102,11 +102,11 @@ public static class SpawnPoint
     // The nearest clear column within a few blocks of (x, z).
     private static bool TryFindClearing(TerrainGenerator generator, int x, int z, out Vector3 feet)
     {
-        for (int radius = 0; radius <= 6; radius++)
+        for (var radius = 0; radius <= 6; radius++)
         {
-            for (int dx = -radius; dx <= radius; dx++)
+            for (var dx = -radius; dx <= radius; dx++)
             {
-                for (int dz = -radius; dz <= radius; dz++)
+                for (var dz = -radius; dz <= radius; dz++)
                 {
                     if (Math.Max(Math.Abs(dx), Math.Abs(dz)) == radius && IsClear(generator, x + dx, z + dz))
                     {
@@ -124,16 +124,16 @@ public static class SpawnPoint
     // Of the two headings a little to either side of the water, the one that sees more land.
     private static float AlongTheShore(TerrainGenerator generator, Vector3 feet, float toWater)
     {
-        float best = toWater;
-        int bestLand = -1;
-        foreach (float turn in (ReadOnlySpan<float>)[-ShoreTurn, ShoreTurn])
+        var best = toWater;
+        var bestLand = -1;
+        foreach (var turn in (ReadOnlySpan<float>)[-ShoreTurn, ShoreTurn])
         {
-            float heading = (toWater + turn) * (MathF.PI / 180f);
-            int land = 0;
-            for (int distance = 8; distance <= 48; distance += 4)
+            var heading = (toWater + turn) * (MathF.PI / 180f);
+            var land = 0;
+            for (var distance = 8; distance <= 48; distance += 4)
             {
-                int x = (int)MathF.Floor(feet.X + MathF.Sin(heading) * distance);
-                int z = (int)MathF.Floor(feet.Z + MathF.Cos(heading) * distance);
+                var x = (int)MathF.Floor(feet.X + MathF.Sin(heading) * distance);
+                var z = (int)MathF.Floor(feet.Z + MathF.Cos(heading) * distance);
                 land += generator.GetColumn(x, z).Ground > generator.SeaLevel ? 1 : 0;
             }
 
@@ -150,11 +150,11 @@ public static class SpawnPoint
     // Open water (several columns below sea level) 12 to 40 blocks away in one of eight directions.
     private static bool TryFindWater(TerrainGenerator generator, int x, int z, out float yaw)
     {
-        for (int d = 0; d < Directions.Length; d++)
+        for (var d = 0; d < Directions.Length; d++)
         {
-            (int dx, int dz) = Directions[d];
-            int wet = 0;
-            for (int distance = 12; distance <= 40; distance += 4)
+            (var dx, var dz) = Directions[d];
+            var wet = 0;
+            for (var distance = 12; distance <= 40; distance += 4)
             {
                 if (generator.GetColumn(x + dx * distance, z + dz * distance).Ground < generator.SeaLevel - 1)
                 {

@@ -54,7 +54,7 @@ public sealed class StreamingStats
 
         double[] sorted = [.. values];
         Array.Sort(sorted);
-        int rank = (int)Math.Ceiling(Math.Clamp(percent, 0, 100) / 100.0 * sorted.Length);
+        var rank = (int)Math.Ceiling(Math.Clamp(percent, 0, 100) / 100.0 * sorted.Length);
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
@@ -73,9 +73,9 @@ public sealed class StreamingStats
             return;
         }
 
-        long now = Stopwatch.GetTimestamp();
+        var now = Stopwatch.GetTimestamp();
         streamer.GetWantedChunks(_scratch);
-        foreach (ChunkCoord chunk in _scratch)
+        foreach (var chunk in _scratch)
         {
             if (!streamer.IsLoaded(chunk))
             {
@@ -93,7 +93,7 @@ public sealed class StreamingStats
         }
 
         ChunksIntegrated++;
-        if (_wantedAt.Remove(chunk, out long since))
+        if (_wantedAt.Remove(chunk, out var since))
         {
             _latencies.Add(Stopwatch.GetElapsedTime(since).TotalMilliseconds);
         }

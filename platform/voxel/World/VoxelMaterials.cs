@@ -87,18 +87,18 @@ public sealed class VoxelMaterials
 
     private static byte[] MeanTileColors(byte[] atlas)
     {
-        const int Tiles = BlockAtlas.TilesPerRow;
-        const int Edge = BlockAtlas.TileSize;
-        var means = new byte[Tiles * Tiles * 4];
-        for (int tile = 0; tile < Tiles * Tiles; tile++)
+        const int tiles = BlockAtlas.TilesPerRow;
+        const int edge = BlockAtlas.TileSize;
+        var means = new byte[tiles * tiles * 4];
+        for (var tile = 0; tile < tiles * tiles; tile++)
         {
-            int ox = tile % Tiles * Edge, oy = tile / Tiles * Edge;
+            int ox = tile % tiles * edge, oy = tile / tiles * edge;
             long r = 0, g = 0, b = 0, a = 0;
-            for (int y = 0; y < Edge; y++)
+            for (var y = 0; y < edge; y++)
             {
-                for (int x = 0; x < Edge; x++)
+                for (var x = 0; x < edge; x++)
                 {
-                    int i = ((oy + y) * BlockAtlas.Size + ox + x) * 4;
+                    var i = ((oy + y) * BlockAtlas.Size + ox + x) * 4;
                     int alpha = atlas[i + 3];
                     r += atlas[i] * alpha;
                     g += atlas[i + 1] * alpha;
@@ -107,7 +107,7 @@ public sealed class VoxelMaterials
                 }
             }
 
-            int o = tile * 4;
+            var o = tile * 4;
             if (a > 0)
             {
                 means[o] = (byte)(r / a);
@@ -115,7 +115,7 @@ public sealed class VoxelMaterials
                 means[o + 2] = (byte)(b / a);
             }
 
-            means[o + 3] = (byte)(a / (Edge * Edge));
+            means[o + 3] = (byte)(a / (edge * edge));
         }
 
         return means;

@@ -156,11 +156,11 @@ public sealed class VoxelWorld : Behaviour
     /// </summary>
     public float GetTerrainHeight(Vector3 position, bool includeWater)
     {
-        TerrainGenerator generator = Generator;
+        var generator = Generator;
         int x = (int)MathF.Floor(position.X), z = (int)MathF.Floor(position.Z);
-        int ground = generator.GetColumn(x, z).Ground;
-        BlockEdits edits = Edits;
-        if (edits.Count > 0 && edits.TryGetColumnExtent(ColumnCoord.FromBlock(x, z), out int minY, out int maxY))
+        var ground = generator.GetColumn(x, z).Ground;
+        var edits = Edits;
+        if (edits.Count > 0 && edits.TryGetColumnExtent(ColumnCoord.FromBlock(x, z), out var minY, out var maxY))
         {
             ground = SurfaceWithChanges(edits, x, z, ground, Math.Max(maxY, minY));
         }
@@ -209,13 +209,13 @@ public sealed class VoxelWorld : Behaviour
     /// </summary>
     public void ReloadWorld(bool keepWorldChanges)
     {
-        bool fresh = !_started;
+        var fresh = !_started;
         Started();
         if (!keepWorldChanges && _blocks!.Edits.Count > 0)
         {
             _blocks.Edits.Clear();
             _scratch.Clear();
-            foreach (ChunkCoord coord in _chunks.Keys)
+            foreach (var coord in _chunks.Keys)
             {
                 _scratch.Add(coord);
             }
@@ -239,12 +239,12 @@ public sealed class VoxelWorld : Behaviour
     public bool SaveGame()
     {
         Started();
-        FirstPersonController? controller = FindPlayer();
-        Vector3 feet = controller is not null ? controller.Transform.Position : Vector3.Zero;
-        float yaw = controller?.Yaw ?? 0f;
-        float pitch = controller?.Pitch ?? 0f;
+        var controller = FindPlayer();
+        var feet = controller is not null ? controller.Transform.Position : Vector3.Zero;
+        var yaw = controller?.Yaw ?? 0f;
+        var pitch = controller?.Pitch ?? 0f;
         var save = new WorldSave(_generator!.Seed, isCreative, feet, yaw, pitch, _blocks!.Edits.ToList());
-        string? problem = _store!.Save(save);
+        var problem = _store!.Save(save);
         if (problem is not null)
         {
             Log.Warning(problem);
@@ -274,7 +274,7 @@ public sealed class VoxelWorld : Behaviour
     public bool FinishLoading(TimeSpan timeout)
     {
         Started();
-        long start = Stopwatch.GetTimestamp();
+        var start = Stopwatch.GetTimestamp();
         while (true)
         {
             Stream(0f, int.MaxValue);
@@ -283,7 +283,7 @@ public sealed class VoxelWorld : Behaviour
                 return true;
             }
 
-            TimeSpan left = timeout - Stopwatch.GetElapsedTime(start);
+            var left = timeout - Stopwatch.GetElapsedTime(start);
             if (left <= TimeSpan.Zero)
             {
                 return false;
@@ -324,7 +324,7 @@ public sealed class VoxelWorld : Behaviour
             return;
         }
 
-        float budget = _ready ? integrationMilliseconds : loadingIntegrationMilliseconds;
+        var budget = _ready ? integrationMilliseconds : loadingIntegrationMilliseconds;
         Stream(budget, maxChunksPerFrame);
         if (!_ready)
         {
@@ -389,13 +389,13 @@ public sealed class VoxelWorld : Behaviour
         WorldSave? saved = null;
         if (_store.NameProblem is { } nameProblem)
         {
-            string shown = Printable(saveName);
+            var shown = Printable(saveName);
             Log.Warning($"The world name \"{shown}\" cannot be used as a save file name: {nameProblem} Nothing is read or written; the world plays unsaved.");
             ShowMessage($"The world name \"{shown}\" cannot be used for a save file: {nameProblem} This world will not be saved.", DefaultMessageSeconds + 2f, true, false);
         }
         else if (isLoadSavedGame)
         {
-            saved = _store.Load(Runtime.Current.WallClock.Now, out string? problem, out string? detail);
+            saved = _store.Load(Runtime.Current.WallClock.Now, out var problem, out var detail);
             if (problem is not null)
             {
                 Log.Warning(detail ?? problem);
@@ -403,7 +403,7 @@ public sealed class VoxelWorld : Behaviour
             }
         }
 
-        long worldSeed = saved?.Seed ?? (seed != 0 ? seed : NewSeed());
+        var worldSeed = saved?.Seed ?? (seed != 0 ? seed : NewSeed());
         _generator = new TerrainGenerator(worldSeed);
         _blocks = new BlockWorld(_generator);
         if (saved is not null)
@@ -418,18 +418,18 @@ public sealed class VoxelWorld : Behaviour
         _materials = new VoxelMaterials();
         ApplyWaterStyle();
 
-        foreach (DetailGenerator listed in detailGenerators)
+        foreach (var listed in detailGenerators)
         {
             if (!IsAlive(listed))
             {
                 continue;
             }
 
-            DetailGenerator copy = Instantiate(listed);
+            var copy = Instantiate(listed);
             _generators.Add(copy);
         }
 
-        foreach (DetailGenerator generator in _generators)
+        foreach (var generator in _generators)
         {
             try
             {
@@ -450,7 +450,7 @@ public sealed class VoxelWorld : Behaviour
 
     private void PlacePlayer(WorldSave? saved)
     {
-        FirstPersonController? controller = FindPlayer();
+        var controller = FindPlayer();
         if (controller is null)
         {
             return;
@@ -463,7 +463,7 @@ public sealed class VoxelWorld : Behaviour
         }
         else
         {
-            (Vector3 feet, float yaw) = SpawnPoint.Find(_generator!);
+            (var feet, var yaw) = SpawnPoint.Find(_generator!);
             controller.Teleport(feet, yaw, 8f);
         }
     }
@@ -478,7 +478,7 @@ public sealed class VoxelWorld : Behaviour
         _streamer = new ChunkStreamer(_blocks!, _streamingSettings);
         _system!.Track(_streamer);
         _ready = false;
-        FirstPersonController? controller = FindPlayer();
+        var controller = FindPlayer();
         if (controller is not null)
         {
             controller.Held = true;
@@ -500,7 +500,7 @@ public sealed class VoxelWorld : Behaviour
 
     private void RestartStreaming()
     {
-        foreach (Chunk chunk in _chunks.Values.ToList())
+        foreach (var chunk in _chunks.Values.ToList())
         {
             ChunkLeft(chunk);
         }
@@ -514,19 +514,19 @@ public sealed class VoxelWorld : Behaviour
 
     private void Stream(float budgetMilliseconds, int maxChunks)
     {
-        long start = Stopwatch.GetTimestamp();
-        IReadOnlyList<ChunkCoord> dropped = _streamer!.Update(StreamCenter());
-        foreach (ChunkCoord coord in dropped)
+        var start = Stopwatch.GetTimestamp();
+        var dropped = _streamer!.Update(StreamCenter());
+        foreach (var coord in dropped)
         {
             Stats.Dropped(coord);
-            if (_chunks.Remove(coord, out Chunk? chunk))
+            if (_chunks.Remove(coord, out var chunk))
             {
                 ChunkLeft(chunk);
             }
         }
 
         Stats.Observe(_streamer);
-        for (int taken = 0; taken < maxChunks; taken++)
+        for (var taken = 0; taken < maxChunks; taken++)
         {
             _results.Clear();
             if (_streamer.Drain(1, _results) == 0)
@@ -551,22 +551,22 @@ public sealed class VoxelWorld : Behaviour
 
     private void Integrate(ChunkResult result)
     {
-        ChunkCoord coord = result.Coord;
-        bool isNew = result.IsNew || !_chunks.ContainsKey(coord);
+        var coord = result.Coord;
+        var isNew = result.IsNew || !_chunks.ContainsKey(coord);
         if (isNew)
         {
-            if (_chunks.Remove(coord, out Chunk? stale))
+            if (_chunks.Remove(coord, out var stale))
             {
                 Destroy(stale.GameObject);
             }
 
-            Chunk chunk = Chunk.Create(coord, Transform);
+            var chunk = Chunk.Create(coord, Transform);
             _chunks.Add(coord, chunk);
             chunk.View.ShowPlants(PlantsVisible(coord));
             chunk.View.Show(result.Meshes, _materials!);
             _streamer!.Recycle(result);
             Stats.Integrated(coord, isNew: true);
-            foreach (DetailGenerator generator in _generators)
+            foreach (var generator in _generators)
             {
                 try
                 {
@@ -589,14 +589,14 @@ public sealed class VoxelWorld : Behaviour
     // Switches plants on and off by distance whenever the player enters another column.
     private void UpdatePlantDistance(bool force)
     {
-        ColumnCoord center = StreamCenter().Column;
+        var center = StreamCenter().Column;
         if (!force && _plantsAround == center)
         {
             return;
         }
 
         _plantsAround = center;
-        foreach ((ChunkCoord coord, Chunk chunk) in _chunks)
+        foreach ((var coord, var chunk) in _chunks)
         {
             chunk.View.ShowPlants(PlantsVisible(coord));
         }
@@ -609,7 +609,7 @@ public sealed class VoxelWorld : Behaviour
     {
         if (OnChunkExitVisibleDistance is { } handlers)
         {
-            foreach (Delegate handler in handlers.GetInvocationList())
+            foreach (var handler in handlers.GetInvocationList())
             {
                 try
                 {
@@ -627,7 +627,7 @@ public sealed class VoxelWorld : Behaviour
 
     private void UpdateLoading()
     {
-        bool ready = IsReadyAround(out float progress);
+        var ready = IsReadyAround(out var progress);
         EnsureLoadingScreen().SetProgress(progress);
         if (!ready)
         {
@@ -650,13 +650,13 @@ public sealed class VoxelWorld : Behaviour
     // Every column within the ready distance knows its chunks, and all of them are in the scene.
     private bool IsReadyAround(out float progress)
     {
-        ColumnCoord center = StreamCenter().Column;
+        var center = StreamCenter().Column;
         VisibleArea.GetColumns(center, Math.Min(readyDistance, _streamingSettings!.VisibleDistance), _readyColumns);
         _streamer!.GetWantedChunks(_scratch);
         _columnsSeen.Clear();
         int wanted = 0, loaded = 0;
-        int limit = Math.Min(readyDistance, _streamingSettings.VisibleDistance);
-        foreach (ChunkCoord chunk in _scratch)
+        var limit = Math.Min(readyDistance, _streamingSettings.VisibleDistance);
+        foreach (var chunk in _scratch)
         {
             if (!VisibleArea.Contains(center, limit, chunk.Column))
             {
@@ -671,18 +671,18 @@ public sealed class VoxelWorld : Behaviour
             }
         }
 
-        int unknownColumns = _readyColumns.Count - _columnsSeen.Count;
-        int expected = wanted + unknownColumns * 3;
+        var unknownColumns = _readyColumns.Count - _columnsSeen.Count;
+        var expected = wanted + unknownColumns * 3;
         progress = expected == 0 ? 1f : (float)loaded / expected;
         return unknownColumns == 0 && loaded == wanted;
     }
 
     private void UpdateAtmosphere(float dt)
     {
-        Vector3 eye = FindCamera()?.Transform.Position ?? StreamCenterPoint();
+        var eye = FindCamera()?.Transform.Position ?? StreamCenterPoint();
         var environment = Runtime.Current.GetSystem<RenderingSystem>().Environment;
-        BlockCoord block = BlockCoord.FromWorld(eye);
-        bool underWater = IsWater(block.X, block.Y, block.Z);
+        var block = BlockCoord.FromWorld(eye);
+        var underWater = IsWater(block.X, block.Y, block.Z);
         _atmosphere.Update(environment, GetTerrainInfo(eye).biome, underWater, _streamingSettings!.VisibleDistance, dt);
     }
 
@@ -695,7 +695,7 @@ public sealed class VoxelWorld : Behaviour
         }
 
         _realisticWaterShown = realisticWater;
-        foreach (Chunk chunk in _chunks.Values)
+        foreach (var chunk in _chunks.Values)
         {
             chunk.View.ApplyMaterials(_materials);
         }
@@ -763,7 +763,7 @@ public sealed class VoxelWorld : Behaviour
 
     private long NewSeed()
     {
-        long value = Runtime.Current.Random.NextInt64();
+        var value = Runtime.Current.Random.NextInt64();
         return value == 0 ? 1 : value;
     }
 
@@ -771,9 +771,9 @@ public sealed class VoxelWorld : Behaviour
     // or a block the player placed; dug-out ground lowers it.
     private static int SurfaceWithChanges(BlockEdits edits, int x, int z, int ground, int maxY)
     {
-        for (int y = Math.Max(maxY, ground - 1); y >= ground - 1 - 256; y--)
+        for (var y = Math.Max(maxY, ground - 1); y >= ground - 1 - 256; y--)
         {
-            if (edits.TryGet(x, y, z, out BlockId changed))
+            if (edits.TryGet(x, y, z, out var changed))
             {
                 if (BlockTable.IsSolid(changed))
                 {

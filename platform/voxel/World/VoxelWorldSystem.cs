@@ -25,7 +25,7 @@ public sealed class VoxelWorldSystem : IRuntimeSystem, IDisposable
 
     public void Dispose()
     {
-        foreach (ChunkStreamer streamer in _streamers)
+        foreach (var streamer in _streamers)
         {
             streamer.Dispose();
         }

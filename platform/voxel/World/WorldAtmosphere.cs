@@ -21,7 +21,7 @@ internal sealed class WorldAtmosphere
 
     public void Update(RenderEnvironment environment, Biome biome, bool underWater, int visibleDistance, float dt)
     {
-        Rgba32 tint = biome.SkyTint;
+        var tint = biome.SkyTint;
         var target = Color.FromBytes(tint.R, tint.G, tint.B);
         if (!_hasColor)
         {
@@ -33,7 +33,7 @@ internal sealed class WorldAtmosphere
             _sky = Color.Lerp(_sky, target, 1f - MathF.Exp(-1.5f * dt));
         }
 
-        float far = Math.Max(2, visibleDistance) * ChunkData.Size - ChunkData.Size / 2f;
+        var far = Math.Max(2, visibleDistance) * ChunkData.Size - ChunkData.Size / 2f;
         environment.SkyColor = underWater ? UnderwaterFog : _sky;
         Shader.SetGlobalColor(VoxelMaterials.SkyZenithProperty, underWater ? UnderwaterFog : Color.Lerp(_sky, DeepSky, 0.55f));
         environment.Fog = true;

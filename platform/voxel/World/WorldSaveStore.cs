@@ -48,7 +48,7 @@ internal sealed class WorldSaveStore
             return null;
         }
 
-        SaveReadResult result = WorldSaveFile.Read(Path);
+        var result = WorldSaveFile.Read(Path);
         switch (result.Status)
         {
             case SaveReadStatus.Loaded:
@@ -56,10 +56,10 @@ internal sealed class WorldSaveStore
             case SaveReadStatus.Missing:
                 return null;
             case SaveReadStatus.Refused:
-                string why = Reason(result.Problem);
+                var why = Reason(result.Problem);
                 try
                 {
-                    string aside = WorldSaveFile.MoveAside(Path, now);
+                    var aside = WorldSaveFile.MoveAside(Path, now);
                     problem = $"The saved world \"{SaveName}\" could not be loaded: {why} " +
                         $"It was kept as \"{System.IO.Path.GetFileName(aside)}\" and a new world was started.";
                     detail = $"{result.Message} It was moved to \"{aside}\"; a new world starts.";

@@ -79,6 +79,8 @@ public class CommandLineTests
     {
         foreach (var flag in new[] { "--data-dir", "--scene", "--world", "--creative", "--frames", "--fixed-dt", "--screenshot ",
                      "--screenshot-at", "--script", "--bench", "--help" })
+        {
             Assert.Contains(flag, CommandLine.Usage);
+        }
     }
 }

@@ -11,8 +11,11 @@ public sealed class ContentFilesTests
         var data = new TheoryData<string, string>();
         using var run = new HeadlessRunner();
         foreach (var kind in new[] { "scenes", "templates", "assets" })
+        {
             foreach (var path in run.Runtime.Content.List(kind))
                 data.Add(kind, path);
+        }
+
         return data;
     }
 

@@ -7,13 +7,16 @@ public static class Pixels
     {
         double r = 0, g = 0, b = 0;
         for (var j = y; j < y + h; j++)
-        for (var i = x; i < x + w; i++)
+        {
+            for (var i = x; i < x + w; i++)
         {
             var p = image[i, j];
             r += p.R;
             g += p.G;
             b += p.B;
         }
+        }
+
         var n = (double)w * h;
         return (r / n, g / n, b / n);
     }
@@ -23,8 +26,11 @@ public static class Pixels
     {
         var count = 0;
         for (var j = y; j < y + h; j++)
-        for (var i = x; i < x + w; i++)
+        {
+            for (var i = x; i < x + w; i++)
             if (test(image[i, j])) count++;
+        }
+
         return count;
     }
 
@@ -34,8 +40,11 @@ public static class Pixels
         if (y1 < 0) y1 = image.Height;
         long sum = 0, count = 0;
         for (var y = y0; y < y1; y++)
-        for (var x = 0; x < image.Width; x++)
+        {
+            for (var x = 0; x < image.Width; x++)
             if (test(image[x, y])) { sum += x; count++; }
+        }
+
         return count == 0 ? null : (double)sum / count;
     }
 }

@@ -37,12 +37,15 @@ public sealed class PngImage
     {
         var changed = 0;
         for (var j = y; j < y + h; j++)
-        for (var i = x; i < x + w; i++)
+        {
+            for (var i = x; i < x + w; i++)
         {
             var (r1, g1, b1) = this[i, j];
             var (r2, g2, b2) = other[i, j];
             if (Math.Abs(r1 - r2) > tolerance || Math.Abs(g1 - g2) > tolerance || Math.Abs(b1 - b2) > tolerance) changed++;
         }
+        }
+
         return (double)changed / (w * h);
     }
 
@@ -51,11 +54,14 @@ public sealed class PngImage
     {
         var seen = new HashSet<int>();
         for (var y = 0; y < Height; y += step)
-        for (var x = 0; x < Width; x += step)
+        {
+            for (var x = 0; x < Width; x += step)
         {
             var (r, g, b) = this[x, y];
             seen.Add(r << 16 | g << 8 | b);
         }
+        }
+
         return seen.Count;
     }
 }

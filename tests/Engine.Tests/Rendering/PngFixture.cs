@@ -29,7 +29,11 @@ internal static class PngFixture
             Chunk(ms, "IDAT", compressed[..half]);
             Chunk(ms, "IDAT", compressed[half..]);
         }
-        else Chunk(ms, "IDAT", compressed);
+        else
+        {
+            Chunk(ms, "IDAT", compressed);
+        }
+
         Chunk(ms, "IEND", Array.Empty<byte>());
         return ms.ToArray();
     }

@@ -10,8 +10,11 @@ public sealed class PngTests
     {
         var texture = new Texture2D(5, 4);
         for (var y = 0; y < 4; y++)
+        {
             for (var x = 0; x < 5; x++)
                 texture.SetPixel32(x, y, new Color32((byte)(x * 50), (byte)(y * 60), (byte)(200 - x * y * 7), (byte)(255 - x * 20)));
+        }
+
         texture.Apply();
         return texture;
     }

@@ -52,10 +52,14 @@ public sealed class AdsSdkInitializeTests
         Assert.Equal(valid, AdsSdk.IsInitialized);
         Assert.All(run.Log.Lines, line => Assert.DoesNotContain(key, line.Message, StringComparison.OrdinalIgnoreCase));
         if (valid)
+        {
             Assert.Contains(run.Log.Messages(LogLevel.Info), m => m.StartsWith("AdsSdk: application key is valid", StringComparison.Ordinal));
+        }
         else
+        {
             Assert.Contains("AdsSdk: the application key is not valid (expected 48 lowercase hexadecimal characters); advertising is not initialised",
                 run.Log.Messages(LogLevel.Error));
+        }
     }
 
     [Fact]

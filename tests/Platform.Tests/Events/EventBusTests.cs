@@ -5,16 +5,16 @@ namespace Platform.Tests.Events;
 
 public sealed class EventBusTests
 {
-    private readonly record struct Balance(int coins, int gems);
+    private readonly record struct Balance(int Coins, int Gems);
 
-    private readonly record struct Other(string text);
+    private readonly record struct Other(string Text);
 
     private sealed class Listener : Behaviour
     {
         [NonSerialized] public readonly List<string> Seen = new();
 
-        public void OnBalance(Balance ev) => Seen.Add($"{Name} balance {ev.coins} {ev.gems}");
-        public void OnOther(Other ev) => Seen.Add($"{Name} other {ev.text}");
+        public void OnBalance(Balance ev) => Seen.Add($"{Name} balance {ev.Coins} {ev.Gems}");
+        public void OnOther(Other ev) => Seen.Add($"{Name} other {ev.Text}");
 
         protected override void OnEnable()
         {
@@ -108,10 +108,10 @@ public sealed class EventBusTests
         Action<Balance>? second = null;
         void First(Balance ev)
         {
-            seen.Add($"first {ev.coins}");
+            seen.Add($"first {ev.Coins}");
             EventBus.Unsubscribe(second!);
         }
-        second = ev => seen.Add($"second {ev.coins}");
+        second = ev => seen.Add($"second {ev.Coins}");
         EventBus.Subscribe<Balance>(First);
         EventBus.Subscribe(second);
         EventBus.Send(new Balance(1, 0));
@@ -126,11 +126,11 @@ public sealed class EventBusTests
     {
         using var run = new HeadlessRunner();
         var seen = new List<string>();
-        void Late(Balance ev) => seen.Add($"late {ev.coins}");
+        void Late(Balance ev) => seen.Add($"late {ev.Coins}");
         void Early(Balance ev)
         {
-            seen.Add($"early {ev.coins}");
-            if (ev.coins != 1) return;
+            seen.Add($"early {ev.Coins}");
+            if (ev.Coins != 1) return;
             EventBus.Subscribe<Balance>(Late);
             EventBus.Send(new Balance(3, 0));
         }
@@ -150,7 +150,7 @@ public sealed class EventBusTests
     {
         [NonSerialized] public readonly List<string> Seen = new();
 
-        public void OnOther(Other ev) => Seen.Add(ev.text);
+        public void OnOther(Other ev) => Seen.Add(ev.Text);
 
         protected override void OnEnable() => EventBus.Subscribe<Other>(OnOther);
     }

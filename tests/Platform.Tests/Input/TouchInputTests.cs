@@ -1,7 +1,7 @@
+using System.Numerics;
 using Engine;
 using Engine.Testing;
 using Engine.UI;
-using System.Numerics;
 using Platform.Tests.Curves;
 
 namespace Platform.Tests.Input;

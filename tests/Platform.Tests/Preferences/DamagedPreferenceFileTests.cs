@@ -28,7 +28,7 @@ public sealed class DamagedPreferenceFileTests : IDisposable
     [InlineData(Damage.FreeListClaimsAPageInUse)]
     public void ADamagedFileIsKeptAsideWithAMessageAndANewStoreWorks(Damage damage)
     {
-        byte[] damagedBytes = MakeDamagedFile(damage);
+        var damagedBytes = MakeDamagedFile(damage);
 
         using (var database = new PreferenceDatabase(_folder.Path, _log.Add, new FixedClock(Now)))
         {
@@ -36,10 +36,10 @@ public sealed class DamagedPreferenceFileTests : IDisposable
             database.SetInt("coins", 77);
         }
 
-        string aside = Path.Combine(_folder.Path, AsideName);
+        var aside = Path.Combine(_folder.Path, AsideName);
         Assert.True(File.Exists(aside), $"the damaged file should be kept as {AsideName}");
         Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
-        string message = Assert.Single(_log.Messages);
+        var message = Assert.Single(_log.Messages);
         Assert.Contains("is damaged", message, StringComparison.Ordinal);
         Assert.Contains(_folder.DatabaseFile, message, StringComparison.Ordinal);
         Assert.Contains(aside, message, StringComparison.Ordinal);
@@ -52,10 +52,10 @@ public sealed class DamagedPreferenceFileTests : IDisposable
     [Fact]
     public void AnEarlierDamagedFileOfTheSameSecondIsNotOverwritten()
     {
-        string earlier = Path.Combine(_folder.Path, AsideName);
+        var earlier = Path.Combine(_folder.Path, AsideName);
         File.WriteAllText(earlier, "earlier damaged file");
         File.WriteAllText(earlier + "-2", "second damaged file");
-        byte[] damagedBytes = MakeDamagedFile(Damage.NotADatabase);
+        var damagedBytes = MakeDamagedFile(Damage.NotADatabase);
 
         using (new PreferenceDatabase(_folder.Path, _log.Add, new FixedClock(Now)))
         {
@@ -94,7 +94,7 @@ public sealed class DamagedPreferenceFileTests : IDisposable
             database.SetInt("coins", 1);
         }
 
-        string aside = Path.Combine(_folder.Path, AsideName);
+        var aside = Path.Combine(_folder.Path, AsideName);
         Assert.Equal("log of the damaged file", File.ReadAllText(aside + "-wal"));
         using var reopened = new PreferenceDatabase(_folder.Path);
         Assert.Equal(1, reopened.GetInt("coins"));
@@ -110,13 +110,13 @@ public sealed class DamagedPreferenceFileTests : IDisposable
 
         using (var database = new PreferenceDatabase(_folder.Path))
         {
-            for (int i = 0; i < 300; i++)
+            for (var i = 0; i < 300; i++)
             {
                 database.Set("record_" + i, new CreatureRecord { name = new string('x', 200), level = i, owned = true });
             }
         }
 
-        byte[] bytes = File.ReadAllBytes(_folder.DatabaseFile);
+        var bytes = File.ReadAllBytes(_folder.DatabaseFile);
         const int pageSize = 4096;
         Assert.True(bytes.Length > 4 * pageSize, "the sample database should span several pages");
         if (damage == Damage.TruncatedToTheHeaderPage)
@@ -132,7 +132,7 @@ public sealed class DamagedPreferenceFileTests : IDisposable
         else
         {
             // Keep the header page, scramble every page after it.
-            for (int i = pageSize; i < bytes.Length; i++)
+            for (var i = pageSize; i < bytes.Length; i++)
             {
                 bytes[i] = (byte)(i * 31 % 251);
             }

@@ -23,7 +23,7 @@ public sealed class KilledProcessTests : IDisposable
             before.SetInt("coins", 1);
         }
 
-        using Process probe = StartProbe(_folder.Path, "coins", 25000);
+        using var probe = StartProbe(_folder.Path, "coins", 25000);
         var errors = new StringBuilder();
         probe.ErrorDataReceived += (_, e) => errors.AppendLine(e.Data);
         probe.BeginErrorReadLine();
@@ -68,7 +68,7 @@ public sealed class KilledProcessTests : IDisposable
     // The build records the probe's path in this assembly (see Platform.Tests.csproj).
     private static string ProbeAssembly()
     {
-        string? path = typeof(KilledProcessTests).Assembly
+        var path = typeof(KilledProcessTests).Assembly
             .GetCustomAttributes<AssemblyMetadataAttribute>()
             .SingleOrDefault(a => a.Key == "PreferenceProbePath")?.Value;
         Assert.False(string.IsNullOrEmpty(path), "the build should record the path of PreferenceProbe.dll");
@@ -78,17 +78,17 @@ public sealed class KilledProcessTests : IDisposable
 
     private static string DotnetHost()
     {
-        string executable = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
-        string? fromHost = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        var executable = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
+        var fromHost = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(fromHost) && File.Exists(fromHost))
         {
             return fromHost;
         }
 
         // The runtime directory is <dotnet root>/shared/Microsoft.NETCore.App/<version>/.
-        string runtime = RuntimeEnvironment.GetRuntimeDirectory();
-        string root = Path.GetFullPath(Path.Combine(runtime, "..", "..", ".."));
-        string candidate = Path.Combine(root, executable);
+        var runtime = RuntimeEnvironment.GetRuntimeDirectory();
+        var root = Path.GetFullPath(Path.Combine(runtime, "..", "..", ".."));
+        var candidate = Path.Combine(root, executable);
         return File.Exists(candidate) ? candidate : executable;
     }
 }

@@ -18,7 +18,7 @@ public sealed class PreferenceDatabaseTests : IDisposable
     [InlineData("gems", -5)]
     public void AnAbsentKeyReadsTheGivenDefault(string key, int defaultValue)
     {
-        using PreferenceDatabase database = OpenDatabase();
+        using var database = OpenDatabase();
 
         Assert.Equal(defaultValue, database.GetInt(key, defaultValue));
         Assert.Equal(0, database.GetInt(key));
@@ -28,7 +28,7 @@ public sealed class PreferenceDatabaseTests : IDisposable
     [Fact]
     public void AnAbsentRecordKeyReadsTheDefaultInstance()
     {
-        using PreferenceDatabase database = OpenDatabase();
+        using var database = OpenDatabase();
         var sceneList = new List<WorldData> { new("Scene world", false) };
 
         Assert.Same(sceneList, database.Get("worlds", sceneList));
@@ -37,21 +37,21 @@ public sealed class PreferenceDatabaseTests : IDisposable
     [Fact]
     public void AFlagWrittenAsZeroReadsClearNotTheDefault()
     {
-        using (PreferenceDatabase database = OpenDatabase())
+        using (var database = OpenDatabase())
         {
             database.SetInt("review", 1);
             database.SetInt("review", 0);
             Assert.Equal(0, database.GetInt("review", 1));
         }
 
-        using PreferenceDatabase reopened = OpenDatabase();
+        using var reopened = OpenDatabase();
         Assert.Equal(0, reopened.GetInt("review", 1));
     }
 
     [Fact]
     public void ValuesSurviveClosingAndReopeningTheSameFolder()
     {
-        using (PreferenceDatabase database = OpenDatabase())
+        using (var database = OpenDatabase())
         {
             database.SetInt("coins", 25000);
             database.SetInt("coins", 24000);
@@ -61,12 +61,12 @@ public sealed class PreferenceDatabaseTests : IDisposable
             database.Set("worlds", new List<WorldData> { new("First", true) });
         }
 
-        using PreferenceDatabase reopened = OpenDatabase();
+        using var reopened = OpenDatabase();
         Assert.Equal(24000, reopened.GetInt("coins"));
         Assert.Equal(100, reopened.GetInt("tamlet_level_1", 1));
         Assert.Equal(int.MinValue, reopened.GetInt("low"));
         Assert.Equal(int.MaxValue, reopened.GetInt("high"));
-        WorldData world = Assert.Single(reopened.Get("worlds", new List<WorldData>()));
+        var world = Assert.Single(reopened.Get("worlds", new List<WorldData>()));
         Assert.Equal(("First", true), (world.worldName, world.isCreative));
     }
 
@@ -79,13 +79,13 @@ public sealed class PreferenceDatabaseTests : IDisposable
             new("Sky \"castle\" \\ 天空", true),
             new(string.Empty, false),
         };
-        using (PreferenceDatabase database = OpenDatabase())
+        using (var database = OpenDatabase())
         {
             database.Set("worlds", worlds);
         }
 
-        using PreferenceDatabase reopened = OpenDatabase();
-        List<WorldData> read = reopened.Get("worlds", new List<WorldData>());
+        using var reopened = OpenDatabase();
+        var read = reopened.Get("worlds", new List<WorldData>());
         Assert.Equal(
             worlds.Select(w => (w.worldName, w.isCreative)),
             read.Select(w => (w.worldName, w.isCreative)));
@@ -94,10 +94,10 @@ public sealed class PreferenceDatabaseTests : IDisposable
     [Fact]
     public void ARecordWithAnIntegerFieldRoundTrips()
     {
-        using PreferenceDatabase database = OpenDatabase();
+        using var database = OpenDatabase();
         database.Set("creature", new CreatureRecord { name = "Bat", level = 42, owned = true });
 
-        CreatureRecord read = database.Get("creature", new CreatureRecord());
+        var read = database.Get("creature", new CreatureRecord());
 
         Assert.Equal(("Bat", 42, true), (read.name, read.level, read.owned));
     }
@@ -105,7 +105,7 @@ public sealed class PreferenceDatabaseTests : IDisposable
     [Fact]
     public void IntegersAreStoredAsIntegersAndRecordsAsTaggedJsonOfTheirFields()
     {
-        using (PreferenceDatabase database = OpenDatabase())
+        using (var database = OpenDatabase())
         {
             database.SetInt("coins", 7);
             database.Set("worlds", new List<WorldData> { new("A", true) });
@@ -118,7 +118,7 @@ public sealed class PreferenceDatabaseTests : IDisposable
     [Fact]
     public void GenericIntReadsAndWritesTheSameValueAsGetIntAndSetInt()
     {
-        using PreferenceDatabase database = OpenDatabase();
+        using var database = OpenDatabase();
         database.Set("coins", 12);
         database.SetInt("gems", 34);
 
@@ -130,7 +130,7 @@ public sealed class PreferenceDatabaseTests : IDisposable
     [Fact]
     public void AWriteReplacesTheValueOfAnotherType()
     {
-        using PreferenceDatabase database = OpenDatabase();
+        using var database = OpenDatabase();
         database.Set("slot", new List<WorldData> { new("A", false) });
         database.SetInt("slot", 9);
 
@@ -144,7 +144,7 @@ public sealed class PreferenceDatabaseTests : IDisposable
     [Fact]
     public void AValueOfAnotherTypeReadsAsTheDefaultAndStaysStored()
     {
-        using PreferenceDatabase database = OpenDatabase();
+        using var database = OpenDatabase();
         database.SetInt("coins", 5);
         database.Set("worlds", new List<WorldData> { new("Kept", true) });
         database.Set("world", new WorldData("Single", false));
@@ -179,13 +179,13 @@ public sealed class PreferenceDatabaseTests : IDisposable
     [InlineData("float", "3")]
     public void AStoredValueThatDoesNotFitReadsAsTheDefaultWithAMessage(string type, string valueSql)
     {
-        using (PreferenceDatabase database = OpenDatabase())
+        using (var database = OpenDatabase())
         {
             database.SetInt("other", 1);
         }
 
         ExecuteRaw($"INSERT INTO preferences (key, type, value) VALUES ('odd', '{type}', {valueSql})");
-        using PreferenceDatabase reopened = OpenDatabase();
+        using var reopened = OpenDatabase();
         var fallback = new List<WorldData> { new("Fallback", false) };
 
         Assert.Equal(-1, reopened.GetInt("odd", -1));
@@ -201,13 +201,13 @@ public sealed class PreferenceDatabaseTests : IDisposable
     [InlineData("")]
     public void KeysWithQuotesAndSqlTextAreStoredAsPlainKeys(string key)
     {
-        using (PreferenceDatabase database = OpenDatabase())
+        using (var database = OpenDatabase())
         {
             database.SetInt("coins", 3);
             database.SetInt(key, 11);
         }
 
-        using PreferenceDatabase reopened = OpenDatabase();
+        using var reopened = OpenDatabase();
         Assert.Equal(11, reopened.GetInt(key));
         Assert.Equal(3, reopened.GetInt("coins"));
         Assert.Equal(("integer", "integer", "11"), ReadRaw(key));
@@ -216,7 +216,7 @@ public sealed class PreferenceDatabaseTests : IDisposable
     [Fact]
     public void ANullRecordIsNotStoredAndIsReported()
     {
-        using PreferenceDatabase database = OpenDatabase();
+        using var database = OpenDatabase();
         var kept = new List<WorldData> { new("Kept", false) };
         database.Set("worlds", kept);
 
@@ -229,7 +229,7 @@ public sealed class PreferenceDatabaseTests : IDisposable
     [Fact]
     public void TheDatabaseFileIsCreatedInTheDataFolderEvenWhenTheFolderIsMissing()
     {
-        string nested = Path.Combine(_folder.Path, "data", "inner");
+        var nested = Path.Combine(_folder.Path, "data", "inner");
 
         using var database = new PreferenceDatabase(nested);
         database.SetInt("coins", 1);
@@ -241,7 +241,7 @@ public sealed class PreferenceDatabaseTests : IDisposable
     [Fact]
     public void ADisposedDatabaseRefusesFurtherUse()
     {
-        PreferenceDatabase database = OpenDatabase();
+        var database = OpenDatabase();
         database.Dispose();
 
         Assert.Throws<ObjectDisposedException>(() => database.GetInt("coins"));
@@ -250,19 +250,19 @@ public sealed class PreferenceDatabaseTests : IDisposable
 
     private (string Type, string StorageClass, string Value) ReadRaw(string key)
     {
-        using SqliteConnection connection = OpenRaw();
-        using SqliteCommand command = connection.CreateCommand();
+        using var connection = OpenRaw();
+        using var command = connection.CreateCommand();
         command.CommandText = "SELECT type, typeof(value), CAST(value AS TEXT) FROM preferences WHERE key = $key";
         command.Parameters.AddWithValue("$key", key);
-        using SqliteDataReader reader = command.ExecuteReader();
+        using var reader = command.ExecuteReader();
         Assert.True(reader.Read(), $"a row for \"{key}\" should be stored");
         return (reader.GetString(0), reader.GetString(1), reader.GetString(2));
     }
 
     private void ExecuteRaw(string sql)
     {
-        using SqliteConnection connection = OpenRaw();
-        using SqliteCommand command = connection.CreateCommand();
+        using var connection = OpenRaw();
+        using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }

@@ -33,7 +33,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public void AnOpenedStoreKeepsValuesAcrossCloseAndOpen()
     {
         using FacadeScope scope = new(_log);
-        PreferenceDatabase opened = PreferenceStore.Open(_folder.Path);
+        var opened = PreferenceStore.Open(_folder.Path);
         Assert.Same(opened, PreferenceStore.Current);
         Assert.Equal(1, PreferenceStore.GetInt("tamlet_level_4", 1));
 
@@ -74,7 +74,7 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         using FacadeScope scope = new(_log);
         using var second = new TemporaryFolder();
-        PreferenceDatabase first = PreferenceStore.Open(_folder.Path);
+        var first = PreferenceStore.Open(_folder.Path);
         PreferenceStore.SetInt("coins", 1);
 
         PreferenceStore.Open(second.Path);
@@ -90,7 +90,7 @@ public sealed class PreferenceStoreTests : IDisposable
         PreferenceStore.Open(_folder.Path);
         PreferenceStore.SetInt("coins", 5);
         PreferenceDatabase? seenElsewhere = null;
-        int readElsewhere = -1;
+        var readElsewhere = -1;
 
         var other = new Thread(() =>
         {
@@ -114,7 +114,7 @@ public sealed class PreferenceStoreTests : IDisposable
         PreferenceStore.Open(_folder.Path);
         PreferenceStore.SetInt("coins", 2);
 
-        string message = Assert.Single(_log.Messages);
+        var message = Assert.Single(_log.Messages);
         Assert.StartsWith($"Preference file \"{_folder.DatabaseFile}\" is damaged", message, StringComparison.Ordinal);
         Assert.Equal(2, PreferenceStore.GetInt("coins"));
     }

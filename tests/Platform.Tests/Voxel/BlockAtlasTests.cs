@@ -8,7 +8,7 @@ public sealed class BlockAtlasTests
 
     private static byte Alpha(AtlasTile tile, int x, int y)
     {
-        (int ox, int oy) = BlockAtlas.GetPixelOrigin(tile);
+        (var ox, var oy) = BlockAtlas.GetPixelOrigin(tile);
         return Pixels[((oy + y) * BlockAtlas.Size + ox + x) * 4 + 3];
     }
 
@@ -22,19 +22,19 @@ public sealed class BlockAtlasTests
     [Fact]
     public void OpaqueBlocksHaveSolidTilesWithTextureAndCutOutTilesHaveHoles()
     {
-        foreach (BlockInfo block in BlockTable.All.Where(b => b.Id != BlockId.Air))
+        foreach (var block in BlockTable.All.Where(b => b.Id != BlockId.Air))
         {
-            foreach (BlockFace face in Enum.GetValues<BlockFace>())
+            foreach (var face in Enum.GetValues<BlockFace>())
             {
-                AtlasTile tile = block.GetTile(face);
-                int transparent = 0;
+                var tile = block.GetTile(face);
+                var transparent = 0;
                 var colours = new HashSet<int>();
-                for (int y = 0; y < BlockAtlas.TileSize; y++)
+                for (var y = 0; y < BlockAtlas.TileSize; y++)
                 {
-                    for (int x = 0; x < BlockAtlas.TileSize; x++)
+                    for (var x = 0; x < BlockAtlas.TileSize; x++)
                     {
-                        (int ox, int oy) = BlockAtlas.GetPixelOrigin(tile);
-                        int i = ((oy + y) * BlockAtlas.Size + ox + x) * 4;
+                        (var ox, var oy) = BlockAtlas.GetPixelOrigin(tile);
+                        var i = ((oy + y) * BlockAtlas.Size + ox + x) * 4;
                         if (Alpha(tile, x, y) < 128)
                         {
                             transparent++;
@@ -64,9 +64,9 @@ public sealed class BlockAtlasTests
     public void EachTileHasItsOwnRectangleInsideTheAtlas()
     {
         var seen = new HashSet<UvRect>();
-        foreach (AtlasTile tile in Enum.GetValues<AtlasTile>())
+        foreach (var tile in Enum.GetValues<AtlasTile>())
         {
-            UvRect uv = BlockAtlas.GetUv(tile);
+            var uv = BlockAtlas.GetUv(tile);
             Assert.True(seen.Add(uv), $"{tile} shares its rectangle");
             Assert.InRange(uv.U0, 0f, 1f - BlockAtlas.TileUvSize);
             Assert.InRange(uv.V0, 0f, 1f - BlockAtlas.TileUvSize);

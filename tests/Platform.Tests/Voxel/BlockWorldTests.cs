@@ -16,7 +16,7 @@ public sealed class BlockWorldTests
         Assert.True(world.SetBlock(5, 40, 5, BlockId.Planks));
 
         Assert.Equal(BlockId.Planks, world.GetBlock(5, 40, 5));
-        Assert.True(world.Edits.TryGet(5, 40, 5, out BlockId recorded));
+        Assert.True(world.Edits.TryGet(5, 40, 5, out var recorded));
         Assert.Equal(BlockId.Planks, recorded);
         Assert.Equal(BlockId.Planks, world.Chunks[chunk].Get(5, 8, 5));
     }
@@ -25,7 +25,7 @@ public sealed class BlockWorldTests
     public void SettingABlockBackToTheGeneratedOneForgetsTheChange()
     {
         var world = new BlockWorld(_generator);
-        BlockId original = world.GetBlock(10, 20, 10);
+        var original = world.GetBlock(10, 20, 10);
 
         world.SetBlock(10, 20, 10, BlockId.Glass);
         world.SetBlock(10, 20, 10, original);
@@ -61,7 +61,7 @@ public sealed class BlockWorldTests
         Assert.Contains(ChunkCoord.FromBlock(x, y, z), rebuild);
         Assert.All(rebuild, c =>
         {
-            BlockCoord o = c.Origin;
+            var o = c.Origin;
             Assert.InRange(x, o.X - 1, o.X + 16);
             Assert.InRange(y, o.Y - 1, o.Y + 16);
             Assert.InRange(z, o.Z - 1, o.Z + 16);

@@ -11,21 +11,21 @@ public sealed class ChunkBuilderTests
     {
         var edits = new BlockEdits();
         var builder = new ChunkBuilder(_generator, edits);
-        ChunkCoord chunk = ChunkCoord.FromWorld(_generator.FindSpawn(0, 0));
-        BlockCoord origin = chunk.Origin;
+        var chunk = ChunkCoord.FromWorld(_generator.FindSpawn(0, 0));
+        var origin = chunk.Origin;
         edits.Set(origin.X + 3, origin.Y + 4, origin.Z + 5, BlockId.Brick);
         edits.Set(origin.X + 16, origin.Y, origin.Z, BlockId.Glass);
 
-        ChunkData built = builder.Build(chunk, meshes: null);
-        ChunkData generated = _generator.GenerateChunk(chunk);
+        var built = builder.Build(chunk, meshes: null);
+        var generated = _generator.GenerateChunk(chunk);
 
-        for (int x = 0; x < 16; x++)
+        for (var x = 0; x < 16; x++)
         {
-            for (int y = 0; y < 16; y++)
+            for (var y = 0; y < 16; y++)
             {
-                for (int z = 0; z < 16; z++)
+                for (var z = 0; z < 16; z++)
                 {
-                    BlockId expected = (x, y, z) == (3, 4, 5) ? BlockId.Brick : generated.Get(x, y, z);
+                    var expected = (x, y, z) == (3, 4, 5) ? BlockId.Brick : generated.Get(x, y, z);
                     Assert.Equal(expected, built.Get(x, y, z));
                 }
             }
@@ -38,21 +38,21 @@ public sealed class ChunkBuilderTests
     public void TheColumnSpanHoldsAllVisibleBlocksAndItsShortcutsMatchFullGeneration()
     {
         var builder = new ChunkBuilder(_generator);
-        ChunkCoord spawn = ChunkCoord.FromWorld(_generator.FindSpawn(0, 0));
-        foreach (ColumnCoord column in new[] { spawn.Column, new ColumnCoord(spawn.X + 7, spawn.Z - 3), new ColumnCoord(-20, 31) })
+        var spawn = ChunkCoord.FromWorld(_generator.FindSpawn(0, 0));
+        foreach (var column in new[] { spawn.Column, new ColumnCoord(spawn.X + 7, spawn.Z - 3), new ColumnCoord(-20, 31) })
         {
-            ColumnSpan span = _generator.GetColumnSpan(column);
+            var span = _generator.GetColumnSpan(column);
             var withSpan = new ChunkMeshes();
             var without = new ChunkMeshes();
-            for (int y = span.LowestChunk - 3; y <= span.HighestChunk + 2; y++)
+            for (var y = span.LowestChunk - 3; y <= span.HighestChunk + 2; y++)
             {
-                ChunkCoord chunk = column.Chunk(y);
+                var chunk = column.Chunk(y);
                 Assert.True(builder.Build(chunk, withSpan, span).ContentEquals(builder.Build(chunk, without)), $"{chunk} differs with the span shortcut");
                 Assert.Equal(without.Opaque.IndexCount + without.Water.IndexCount + without.Plants.IndexCount,
                     withSpan.Opaque.IndexCount + withSpan.Water.IndexCount + withSpan.Plants.IndexCount);
             }
 
-            ChunkData above = builder.Build(column.Chunk(span.HighestChunk + 1), null);
+            var above = builder.Build(column.Chunk(span.HighestChunk + 1), null);
             Assert.True(above.IsUniform && above.UniformBlock == BlockId.Air, "above the span the chunk is all air");
             builder.Build(column.Chunk(span.LowestChunk - 1), without);
             Assert.True(without.IsEmpty, "below the span nothing can be seen");

@@ -54,7 +54,7 @@ public sealed class ChunkMesherTests
     [Fact]
     public void FacesAgainstTheNeighbourBorderAreCulled()
     {
-        BlockVolume volume = PaddedVolumes.Empty().With(0, 0, 0, BlockId.Stone).With(-1, 0, 0, BlockId.Stone).With(0, -1, 0, BlockId.Dirt);
+        var volume = PaddedVolumes.Empty().With(0, 0, 0, BlockId.Stone).With(-1, 0, 0, BlockId.Stone).With(0, -1, 0, BlockId.Dirt);
         _mesher.Build(volume, _meshes);
 
         Assert.Equal(4, Quads(_meshes.Opaque));
@@ -64,14 +64,14 @@ public sealed class ChunkMesherTests
     [Fact]
     public void WaterGoesToItsOwnMeshWithALoweredSurface()
     {
-        BlockVolume volume = PaddedVolumes.Empty()
+        var volume = PaddedVolumes.Empty()
             .Fill(-1, -1, -1, 16, 0, 16, BlockId.Sand)
             .Fill(-1, 1, -1, 16, 3, 16, BlockId.Water);
         _mesher.Build(volume, _meshes);
 
         Assert.Equal(1, Quads(_meshes.Water));
-        ReadOnlySpan<float> water = _meshes.Water.Positions;
-        for (int v = 0; v < _meshes.Water.VertexCount; v++)
+        var water = _meshes.Water.Positions;
+        for (var v = 0; v < _meshes.Water.VertexCount; v++)
         {
             Assert.Equal(4f - ChunkMesher.WaterDrop, water[v * 3 + 1]);
         }
@@ -93,12 +93,12 @@ public sealed class ChunkMesherTests
     [Fact]
     public void CornersNextToAWallAreDarkerThanOpenCorners()
     {
-        BlockVolume volume = PaddedVolumes.Empty().Fill(0, 0, 0, 15, 0, 15, BlockId.Stone).With(8, 1, 8, BlockId.Stone);
+        var volume = PaddedVolumes.Empty().Fill(0, 0, 0, 15, 0, 15, BlockId.Stone).With(8, 1, 8, BlockId.Stone);
         _mesher.Build(volume, _meshes);
 
-        MeshData mesh = _meshes.Opaque;
+        var mesh = _meshes.Opaque;
         byte nearWall = 255, open = 0;
-        for (int v = 0; v < mesh.VertexCount; v++)
+        for (var v = 0; v < mesh.VertexCount; v++)
         {
             var position = new Vector3(mesh.Positions[v * 3], mesh.Positions[v * 3 + 1], mesh.Positions[v * 3 + 2]);
             if (position.Y != 1f || mesh.Normals[v * 3 + 1] != 1f)
@@ -106,7 +106,7 @@ public sealed class ChunkMesherTests
                 continue;
             }
 
-            byte red = mesh.Colors[v * 4];
+            var red = mesh.Colors[v * 4];
             if (position is { X: 8f or 9f, Z: 8f or 9f })
             {
                 nearWall = Math.Min(nearWall, red);
@@ -123,12 +123,12 @@ public sealed class ChunkMesherTests
     [Fact]
     public void GrassTopsTakeTheClimateColourAndTheirSidesDoNot()
     {
-        ushort climate = ClimateTints.GetIndex(Biomes.RainForest.Temperature, Biomes.RainForest.Moisture);
+        var climate = ClimateTints.GetIndex(Biomes.RainForest.Temperature, Biomes.RainForest.Moisture);
         _mesher.Build(PaddedVolumes.Empty(climate).With(3, 3, 3, BlockId.Grass), _meshes);
 
-        Rgba32 tint = Rgba32.FromPacked(ClimateTints.GetGrass(climate));
-        MeshData mesh = _meshes.Opaque;
-        for (int v = 0; v < mesh.VertexCount; v++)
+        var tint = Rgba32.FromPacked(ClimateTints.GetGrass(climate));
+        var mesh = _meshes.Opaque;
+        for (var v = 0; v < mesh.VertexCount; v++)
         {
             byte r = mesh.Colors[v * 4], g = mesh.Colors[v * 4 + 1], b = mesh.Colors[v * 4 + 2];
             if (mesh.Normals[v * 3 + 1] == 1f)
@@ -147,13 +147,13 @@ public sealed class ChunkMesherTests
     {
         var generator = new TerrainGenerator(5);
         var builder = new ChunkBuilder(generator);
-        ChunkCoord chunk = ChunkCoord.FromWorld(generator.FindSpawn(0, 0));
+        var chunk = ChunkCoord.FromWorld(generator.FindSpawn(0, 0));
         builder.Build(chunk, _meshes);
         _mesher.Build(builder.Volume, _meshes);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         _mesher.Build(builder.Volume, _meshes);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.False(_meshes.Opaque.IsEmpty, "the surface chunk should have faces");
         Assert.Equal(0, allocated);
@@ -162,7 +162,7 @@ public sealed class ChunkMesherTests
     private static List<Vector3> Normals(MeshData mesh)
     {
         var normals = new List<Vector3>();
-        for (int v = 0; v < mesh.VertexCount; v += 4)
+        for (var v = 0; v < mesh.VertexCount; v += 4)
         {
             normals.Add(new Vector3(mesh.Normals[v * 3], mesh.Normals[v * 3 + 1], mesh.Normals[v * 3 + 2]));
         }
@@ -173,14 +173,14 @@ public sealed class ChunkMesherTests
     // Counter-clockwise seen from the front: the geometric normal of every triangle agrees with its vertex normal.
     private static void AssertTrianglesFaceTheirNormals(MeshData mesh)
     {
-        ReadOnlySpan<float> p = mesh.Positions;
-        for (int t = 0; t < mesh.IndexCount; t += 3)
+        var p = mesh.Positions;
+        for (var t = 0; t < mesh.IndexCount; t += 3)
         {
             int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
             var pa = new Vector3(p[a * 3], p[a * 3 + 1], p[a * 3 + 2]);
             var pb = new Vector3(p[b * 3], p[b * 3 + 1], p[b * 3 + 2]);
             var pc = new Vector3(p[c * 3], p[c * 3 + 1], p[c * 3 + 2]);
-            Vector3 geometric = Vector3.Cross(pb - pa, pc - pa);
+            var geometric = Vector3.Cross(pb - pa, pc - pa);
             var normal = new Vector3(mesh.Normals[a * 3], mesh.Normals[a * 3 + 1], mesh.Normals[a * 3 + 2]);
             Assert.True(Vector3.Dot(geometric, normal) > 0f, $"triangle {t / 3} winds against its normal {normal}");
         }
@@ -190,7 +190,7 @@ public sealed class ChunkMesherTests
     {
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
-        for (int v = 0; v < mesh.VertexCount; v++)
+        for (var v = 0; v < mesh.VertexCount; v++)
         {
             var q = new Vector3(mesh.Positions[v * 3], mesh.Positions[v * 3 + 1], mesh.Positions[v * 3 + 2]);
             lo = Vector3.Min(lo, q);

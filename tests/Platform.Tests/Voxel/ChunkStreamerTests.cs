@@ -11,9 +11,9 @@ public sealed class ChunkStreamerTests
     private static List<ChunkResult> LoadAll(ChunkStreamer streamer, ChunkCoord center, List<ChunkCoord>? dropped = null)
     {
         var results = new List<ChunkResult>();
-        for (int i = 0; i < 10_000 && (i == 0 || !streamer.IsAreaReady); i++)
+        for (var i = 0; i < 10_000 && (i == 0 || !streamer.IsAreaReady); i++)
         {
-            IReadOnlyList<ChunkCoord> left = streamer.Update(center);
+            var left = streamer.Update(center);
             dropped?.AddRange(left);
             if (streamer.Settings.WorkerCount > 0 && streamer.PendingCount > 0)
             {
@@ -34,12 +34,12 @@ public sealed class ChunkStreamerTests
         using var streamer = new ChunkStreamer(world, Inline(3));
         var center = new ChunkCoord(4, 2, -6);
 
-        List<ChunkResult> results = LoadAll(streamer, center);
+        var results = LoadAll(streamer, center);
 
         var columns = results.Select(r => r.Coord.Column).Distinct().ToList();
         Assert.Equal(29, columns.Count);
         Assert.All(columns, c => Assert.True(VisibleArea.Contains(center.Column, 3, c), $"{c} is outside the visible distance"));
-        int[] distances = results.Select(r => r.Coord.Column.DistanceSquared(center.Column)).ToArray();
+        var distances = results.Select(r => r.Coord.Column.DistanceSquared(center.Column)).ToArray();
         Assert.Equal(distances.Order(), distances);
         Assert.All(results, r => Assert.True(r.IsNew));
         Assert.Equal(results.Count, world.LoadedChunkCount);
@@ -55,19 +55,19 @@ public sealed class ChunkStreamerTests
 
         LoadAll(streamer, flyingHigh);
 
-        ColumnSpan span = Generator.GetColumnSpan(flyingHigh.Column);
-        for (int y = span.LowestChunk - 1; y <= span.HighestChunk; y++)
+        var span = Generator.GetColumnSpan(flyingHigh.Column);
+        for (var y = span.LowestChunk - 1; y <= span.HighestChunk; y++)
         {
             Assert.True(streamer.IsLoaded(flyingHigh.Column.Chunk(y)), $"chunk y {y} of the surface is not loaded");
         }
 
         Assert.False(streamer.IsLoaded(flyingHigh.Column.Chunk(span.LowestChunk - 2)), "deep stone below the surface is not loaded");
-        for (int y = 19; y <= 21; y++)
+        for (var y = 19; y <= 21; y++)
         {
             Assert.True(streamer.IsLoaded(flyingHigh.Column.Chunk(y)), $"chunk y {y} around the player is not loaded");
         }
 
-        for (int y = span.HighestChunk + 1; y < 19; y++)
+        for (var y = span.HighestChunk + 1; y < 19; y++)
         {
             Assert.False(streamer.IsLoaded(flyingHigh.Column.Chunk(y)), $"empty chunk y {y} between the surface and the player was loaded");
         }
@@ -79,18 +79,18 @@ public sealed class ChunkStreamerTests
         var world = new BlockWorld(Generator);
         using var streamer = new ChunkStreamer(world, Inline(2));
         var start = new ChunkCoord(0, 2, 0);
-        List<ChunkResult> before = LoadAll(streamer, start);
+        var before = LoadAll(streamer, start);
 
         var moved = new ChunkCoord(3, 2, 0);
         var dropped = new List<ChunkCoord>();
-        List<ChunkResult> after = LoadAll(streamer, moved, dropped);
+        var after = LoadAll(streamer, moved, dropped);
 
-        List<ChunkCoord> expectedDropped = before.Select(r => r.Coord)
+        var expectedDropped = before.Select(r => r.Coord)
             .Where(c => !VisibleArea.Contains(moved.Column, 2, c.Column)).OrderBy(c => c.X).ThenBy(c => c.Z).ThenBy(c => c.Y).ToList();
         Assert.NotEmpty(expectedDropped);
         Assert.Equal(expectedDropped, dropped.OrderBy(c => c.X).ThenBy(c => c.Z).ThenBy(c => c.Y).ToList());
         Assert.All(dropped, c => Assert.False(world.TryGetChunk(c, out _), $"{c} left but its blocks stayed"));
-        HashSet<ChunkCoord> loadedBefore = before.Select(r => r.Coord).ToHashSet();
+        var loadedBefore = before.Select(r => r.Coord).ToHashSet();
         Assert.DoesNotContain(after, r => loadedBefore.Contains(r.Coord));
     }
 
@@ -100,10 +100,10 @@ public sealed class ChunkStreamerTests
         var world = new BlockWorld(Generator);
         using var streamer = new ChunkStreamer(world, Inline(1));
         var home = new ChunkCoord(2, 2, 2);
-        Dictionary<ChunkCoord, ChunkData> first = LoadAll(streamer, home).ToDictionary(r => r.Coord, r => r.Data);
+        var first = LoadAll(streamer, home).ToDictionary(r => r.Coord, r => r.Data);
 
         LoadAll(streamer, new ChunkCoord(20, 2, 2));
-        List<ChunkResult> again = LoadAll(streamer, home);
+        var again = LoadAll(streamer, home);
 
         Assert.Equal(first.Keys.Order(ChunkOrder.Instance), again.Select(r => r.Coord).Order(ChunkOrder.Instance));
         Assert.All(again, r =>
@@ -121,7 +121,7 @@ public sealed class ChunkStreamerTests
         var center = new ChunkCoord(0, 2, 0);
         LoadAll(streamer, center);
 
-        BlockCoord corner = center.Origin;
+        var corner = center.Origin;
         var rebuild = new List<ChunkCoord>();
         Assert.True(world.SetBlock(corner.X, corner.Y, corner.Z, BlockId.Brick, rebuild));
         Assert.Equal(8, rebuild.Count);
@@ -131,7 +131,7 @@ public sealed class ChunkStreamerTests
         streamer.Update(center);
         streamer.Drain(int.MaxValue, results);
 
-        ChunkResult own = Assert.Single(results, r => r.Coord == center);
+        var own = Assert.Single(results, r => r.Coord == center);
         Assert.False(own.IsNew, "a rebuild is not a new chunk");
         Assert.Equal(BlockId.Brick, own.Data.Get(0, 0, 0));
         Assert.Equal(BlockId.Brick, world.GetBlock(corner.X, corner.Y, corner.Z));
@@ -147,8 +147,8 @@ public sealed class ChunkStreamerTests
         using var threaded = new ChunkStreamer(threadedWorld, new StreamingSettings { VisibleDistance = 3, WorkerCount = 3 });
         var center = new ChunkCoord(-7, 2, 9);
 
-        Dictionary<ChunkCoord, ChunkData> expected = LoadAll(inline, center).ToDictionary(r => r.Coord, r => r.Data);
-        List<ChunkResult> actual = LoadAll(threaded, center);
+        var expected = LoadAll(inline, center).ToDictionary(r => r.Coord, r => r.Data);
+        var actual = LoadAll(threaded, center);
 
         Assert.Equal(expected.Count, actual.Count);
         Assert.All(actual, r => Assert.True(expected[r.Coord].ContentEquals(r.Data), $"{r.Coord} differs when built on a worker"));

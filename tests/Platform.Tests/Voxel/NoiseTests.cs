@@ -11,7 +11,7 @@ public sealed class NoiseTests
         var b = new GradientNoise(7);
         var c = new GradientNoise(8);
         int differ2 = 0, differ3 = 0;
-        for (int i = 0; i < 500; i++)
+        for (var i = 0; i < 500; i++)
         {
             float x = i * 0.173f - 40f, y = i * -0.291f + 13f, z = i * 0.057f;
             Assert.Equal(a.Sample(x, y), b.Sample(x, y));
@@ -28,10 +28,10 @@ public sealed class NoiseTests
     {
         var noise = new GradientNoise(99);
         float min = float.MaxValue, max = float.MinValue;
-        for (int i = 0; i < 20000; i++)
+        for (var i = 0; i < 20000; i++)
         {
             float x = (i % 200) * 0.37f, y = (i / 200) * 0.41f;
-            foreach (float v in new[] { noise.Sample(x, y), noise.Sample(x, y, x - y), noise.Fractal(x, y, 5) })
+            foreach (var v in new[] { noise.Sample(x, y), noise.Sample(x, y, x - y), noise.Fractal(x, y, 5) })
             {
                 min = Math.Min(min, v);
                 max = Math.Max(max, v);
@@ -46,7 +46,7 @@ public sealed class NoiseTests
     public void NoiseIsSmoothBetweenNearbyPoints()
     {
         var noise = new GradientNoise(3);
-        for (int i = 0; i < 1000; i++)
+        for (var i = 0; i < 1000; i++)
         {
             float x = i * 0.731f, y = i * 0.377f;
             Assert.True(MathF.Abs(noise.Sample(x, y) - noise.Sample(x + 0.001f, y)) < 0.01f, $"jump at ({x}, {y})");

@@ -8,7 +8,7 @@ public static class PaddedVolumes
     /// <summary>A padded volume for chunk (0, 0, 0), all air, open to the sky, with one climate everywhere.</summary>
     public static BlockVolume Empty(ushort climate = 0)
     {
-        BlockVolume volume = BlockVolume.ForChunk();
+        var volume = BlockVolume.ForChunk();
         volume.SetChunk(new ChunkCoord(0, 0, 0));
         Array.Fill(volume.GroundHeights, -100);
         Array.Fill(volume.ClimateIndices, climate);
@@ -25,11 +25,11 @@ public static class PaddedVolumes
     /// <summary>Fills a box of chunk-local coordinates (inclusive; −1 and 16 reach into the border).</summary>
     public static BlockVolume Fill(this BlockVolume volume, int x0, int y0, int z0, int x1, int y1, int z1, BlockId block)
     {
-        for (int x = x0; x <= x1; x++)
+        for (var x = x0; x <= x1; x++)
         {
-            for (int y = y0; y <= y1; y++)
+            for (var y = y0; y <= y1; y++)
             {
-                for (int z = z0; z <= z1; z++)
+                for (var z = z0; z <= z1; z++)
                 {
                     volume.With(x, y, z, block);
                 }

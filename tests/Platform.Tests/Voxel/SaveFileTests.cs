@@ -13,7 +13,7 @@ public sealed class SaveFileTests : IDisposable
     private static WorldSave SampleWorld(int changes = 300)
     {
         var list = new List<BlockChange>();
-        for (int i = 0; i < changes; i++)
+        for (var i = 0; i < changes; i++)
         {
             list.Add(new BlockChange(new BlockCoord(i * 7 - 1000, (i % 50) - 10, -i * 3 + 400), (BlockId)(1 + i % (BlockTable.Count - 1))));
         }
@@ -26,7 +26,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void TheFileLivesInTheVoxmereFolderWhichIsCreatedWhenMissing()
     {
-        string path = WorldPath();
+        var path = WorldPath();
 
         WorldSaveFile.Write(path, SampleWorld());
 
@@ -37,14 +37,14 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void ASavedWorldLoadsWithItsSeedModePositionAndChanges()
     {
-        WorldSave saved = SampleWorld();
-        string path = WorldPath();
+        var saved = SampleWorld();
+        var path = WorldPath();
 
         WorldSaveFile.Write(path, saved);
-        SaveReadResult result = WorldSaveFile.Read(path);
+        var result = WorldSaveFile.Read(path);
 
         Assert.Equal(SaveReadStatus.Loaded, result.Status);
-        WorldSave loaded = result.Save!;
+        var loaded = result.Save!;
         Assert.Equal(saved.Seed, loaded.Seed);
         Assert.True(loaded.IsCreative);
         Assert.Equal(saved.PlayerPosition, loaded.PlayerPosition);
@@ -57,14 +57,14 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void SavingAgainReplacesTheFileAndLeavesNoTemporaryFileBehind()
     {
-        string path = WorldPath();
+        var path = WorldPath();
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path + WorldSaveFile.TemporarySuffix, "left over from a crash");
 
         WorldSaveFile.Write(path, SampleWorld());
         WorldSaveFile.Write(path, SampleWorld() with { IsCreative = false, Changes = [] });
 
-        SaveReadResult result = WorldSaveFile.Read(path);
+        var result = WorldSaveFile.Read(path);
         Assert.False(result.Save!.IsCreative);
         Assert.Empty(result.Save.Changes);
         Assert.Equal(["My World.bytes"], _data.SaveFolderFiles());
@@ -73,7 +73,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void AMissingFileStartsANewWorld()
     {
-        SaveReadResult result = WorldSaveFile.Read(WorldPath("Never Saved"));
+        var result = WorldSaveFile.Read(WorldPath("Never Saved"));
 
         Assert.Equal(SaveReadStatus.Missing, result.Status);
         Assert.Null(result.Save);
@@ -86,20 +86,20 @@ public sealed class SaveFileTests : IDisposable
     [InlineData(0.999)]
     public void ATruncatedFileIsRefusedAndKeptAsideUnchanged(double keep)
     {
-        string path = WorldPath();
+        var path = WorldPath();
         WorldSaveFile.Write(path, SampleWorld());
-        byte[] whole = File.ReadAllBytes(path);
-        byte[] cut = whole[..(int)(whole.Length * keep)];
+        var whole = File.ReadAllBytes(path);
+        var cut = whole[..(int)(whole.Length * keep)];
         File.WriteAllBytes(path, cut);
 
-        SaveReadResult result = WorldSaveFile.Read(path);
+        var result = WorldSaveFile.Read(path);
 
         Assert.Equal(SaveReadStatus.Refused, result.Status);
         Assert.Equal(SaveFileProblem.Truncated, result.Problem);
         Assert.Contains("truncated", result.Message);
         Assert.Equal(cut, File.ReadAllBytes(path));
 
-        string aside = WorldSaveFile.MoveAside(path, Noon);
+        var aside = WorldSaveFile.MoveAside(path, Noon);
         Assert.Equal(path + ".damaged-20250314-120005", aside);
         Assert.False(File.Exists(path));
         Assert.Equal(cut, File.ReadAllBytes(aside));
@@ -114,34 +114,34 @@ public sealed class SaveFileTests : IDisposable
     [InlineData(-40, 6)]
     public void ABitFlippedFileIsRefusedAndKeptAsideUnchanged(int offset, int bit)
     {
-        string path = WorldPath();
+        var path = WorldPath();
         WorldSaveFile.Write(path, SampleWorld());
-        byte[] bytes = File.ReadAllBytes(path);
+        var bytes = File.ReadAllBytes(path);
         bytes[offset < 0 ? bytes.Length + offset : offset] ^= (byte)(1 << bit);
         File.WriteAllBytes(path, bytes);
 
-        SaveReadResult result = WorldSaveFile.Read(path);
+        var result = WorldSaveFile.Read(path);
 
         Assert.Equal(SaveReadStatus.Refused, result.Status);
         Assert.NotNull(result.Message);
         Assert.Contains(path, result.Message);
-        string aside = WorldSaveFile.MoveAside(path, Noon);
+        var aside = WorldSaveFile.MoveAside(path, Noon);
         Assert.Equal(bytes, File.ReadAllBytes(aside));
     }
 
     [Fact]
     public void AForeignFileAndAnotherVersionAreRefusedWithTheirReason()
     {
-        string path = WorldPath();
+        var path = WorldPath();
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, "{\"this\": \"is a settings file, not a world\"}");
-        SaveReadResult foreign = WorldSaveFile.Read(path);
+        var foreign = WorldSaveFile.Read(path);
 
         WorldSaveFile.Write(path, SampleWorld());
-        byte[] bytes = File.ReadAllBytes(path);
+        var bytes = File.ReadAllBytes(path);
         bytes[4] = 9;
         File.WriteAllBytes(path, bytes);
-        SaveReadResult newer = WorldSaveFile.Read(path);
+        var newer = WorldSaveFile.Read(path);
 
         Assert.Equal(SaveFileProblem.NotASaveFile, foreign.Problem);
         Assert.Contains("not a world save file", foreign.Message);
@@ -152,14 +152,14 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void MovingAsideNeverOverwritesAnEarlierDamagedFile()
     {
-        string path = WorldPath();
+        var path = WorldPath();
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, "first damaged");
-        string first = WorldSaveFile.MoveAside(path, Noon);
+        var first = WorldSaveFile.MoveAside(path, Noon);
         File.WriteAllText(path, "second damaged");
-        string second = WorldSaveFile.MoveAside(path, Noon);
+        var second = WorldSaveFile.MoveAside(path, Noon);
         File.WriteAllText(path, "third damaged");
-        string third = WorldSaveFile.MoveAside(path, Noon);
+        var third = WorldSaveFile.MoveAside(path, Noon);
 
         Assert.Equal(path + ".damaged-20250314-120005", first);
         Assert.Equal(path + ".damaged-20250314-120005-2", second);
@@ -176,7 +176,7 @@ public sealed class SaveFileTests : IDisposable
         world.SetBlock(1, 60, 1, BlockId.Brick);
         world.SetBlock(-40, 20, 13, BlockId.Air);
         world.SetBlock(5000, 3, -5000, BlockId.Glass);
-        string path = WorldPath();
+        var path = WorldPath();
 
         WorldSaveFile.Write(path, new WorldSave(99, false, Vector3.Zero, 0f, 0f, world.Edits.ToList()));
         var restored = new BlockWorld(new TerrainGenerator(99));

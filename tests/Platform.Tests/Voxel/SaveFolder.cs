@@ -14,13 +14,13 @@ public sealed class SaveFolder : IDisposable
     /// <summary>Names of the files in the save folder, sorted.</summary>
     public string[] SaveFolderFiles()
     {
-        string folder = System.IO.Path.Combine(Path, Platform.Voxel.WorldSaveFile.FolderName);
+        var folder = System.IO.Path.Combine(Path, Platform.Voxel.WorldSaveFile.FolderName);
         if (!Directory.Exists(folder))
         {
             return [];
         }
 
-        string[] names = Directory.GetFiles(folder).Select(f => System.IO.Path.GetFileName(f)!).ToArray();
+        var names = Directory.GetFiles(folder).Select(f => System.IO.Path.GetFileName(f)!).ToArray();
         Array.Sort(names, StringComparer.Ordinal);
         return names;
     }

@@ -32,7 +32,7 @@ public sealed class SaveNamesTests
     [InlineData("trailing ", "end with a dot or a space")]
     public void UnsafeNamesAreRefusedWithAReason(string name, string reason)
     {
-        string? problem = SaveNames.Validate(name);
+        var problem = SaveNames.Validate(name);
 
         Assert.NotNull(problem);
         Assert.Contains(reason, problem);
@@ -71,7 +71,7 @@ public sealed class SaveNamesTests
     {
         Assert.Null(SaveNames.Validate(name));
 
-        string path = WorldSaveFile.GetPath("/data", name);
+        var path = WorldSaveFile.GetPath("/data", name);
         Assert.Equal(Path.Combine("/data", "Voxmere"), Path.GetDirectoryName(path));
         Assert.Equal(name + ".bytes", Path.GetFileName(path));
     }

@@ -17,15 +17,15 @@ public sealed class TerrainGeneratorTests
         var first = new TerrainGenerator(Seed);
         var second = new TerrainGenerator(Seed);
 
-        foreach (ChunkCoord chunk in SampleChunks)
+        foreach (var chunk in SampleChunks)
         {
             Assert.True(first.GenerateChunk(chunk).ContentEquals(second.GenerateChunk(chunk)), $"{chunk} differs between two generators of one seed");
         }
 
-        for (int i = 0; i < 200; i++)
+        for (var i = 0; i < 200; i++)
         {
-            float x = i * 37.25f - 3000f;
-            float z = i * -53.5f + 1200f;
+            var x = i * 37.25f - 3000f;
+            var z = i * -53.5f + 1200f;
             Assert.Equal(first.GetTerrainHeight(x, z, includeWater: false), second.GetTerrainHeight(x, z, includeWater: false));
             Assert.Equal(first.GetTerrainInfo(x, z).biome.name, second.GetTerrainInfo(x, z).biome.name);
         }
@@ -37,8 +37,8 @@ public sealed class TerrainGeneratorTests
         var first = new TerrainGenerator(Seed);
         var other = new TerrainGenerator(Seed + 1);
 
-        int differentHeights = 0;
-        for (int i = 0; i < 100; i++)
+        var differentHeights = 0;
+        for (var i = 0; i < 100; i++)
         {
             if (first.GetTerrainHeight(i * 97, i * 61, false) != other.GetTerrainHeight(i * 97, i * 61, false))
             {
@@ -54,17 +54,17 @@ public sealed class TerrainGeneratorTests
     public void TheTerrainHeightMatchesTheGeneratedColumnWithAndWithoutWater()
     {
         var generator = new TerrainGenerator(Seed);
-        int underWater = 0;
-        for (int i = 0; i < 120; i++)
+        var underWater = 0;
+        for (var i = 0; i < 120; i++)
         {
-            int x = i * 41 - 2400;
-            int z = i * 29 - 1700;
-            int terrainTop = int.MinValue;
-            int surfaceTop = int.MinValue;
-            for (int y = 160; y >= -20; y--)
+            var x = i * 41 - 2400;
+            var z = i * 29 - 1700;
+            var terrainTop = int.MinValue;
+            var surfaceTop = int.MinValue;
+            for (var y = 160; y >= -20; y--)
             {
-                BlockId block = generator.GetBlock(x, y, z);
-                bool feature = BlockTable.Get(block).IsPlant || block is BlockId.OakLog or BlockId.OakLeaves or BlockId.BirchLog
+                var block = generator.GetBlock(x, y, z);
+                var feature = BlockTable.Get(block).IsPlant || block is BlockId.OakLog or BlockId.OakLeaves or BlockId.BirchLog
                     or BlockId.BirchLeaves or BlockId.SpruceLog or BlockId.SpruceLeaves or BlockId.JungleLog or BlockId.JungleLeaves
                     or BlockId.AcaciaLog or BlockId.AcaciaLeaves or BlockId.Cactus;
                 if (block == BlockId.Air || feature)
@@ -96,15 +96,15 @@ public sealed class TerrainGeneratorTests
     {
         var generator = new TerrainGenerator(Seed);
         var names = new HashSet<string>();
-        for (int x = -8192; x < 8192; x += 64)
+        for (var x = -8192; x < 8192; x += 64)
         {
-            for (int z = -8192; z < 8192; z += 64)
+            for (var z = -8192; z < 8192; z += 64)
             {
                 names.Add(generator.GetTerrainInfo(x, z).biome.name);
             }
         }
 
-        foreach (string name in new[] { "Forest", "Grassland", "Savannah", "RainForest", "Desert", "Snow", "Beach", "Ocean" })
+        foreach (var name in new[] { "Forest", "Grassland", "Savannah", "RainForest", "Desert", "Snow", "Beach", "Ocean" })
         {
             Assert.Contains(name, names);
         }
@@ -114,15 +114,15 @@ public sealed class TerrainGeneratorTests
     public void WaterFillsEveryColumnUpToSeaLevelAndShoresAreSand()
     {
         var generator = new TerrainGenerator(Seed);
-        int shores = 0;
-        for (int x = -2000; x < 2000; x += 23)
+        var shores = 0;
+        for (var x = -2000; x < 2000; x += 23)
         {
-            for (int z = -2000; z < 2000; z += 31)
+            for (var z = -2000; z < 2000; z += 31)
             {
-                TerrainColumn column = generator.GetColumn(x, z);
-                for (int y = column.Ground; y < generator.SeaLevel; y++)
+                var column = generator.GetColumn(x, z);
+                for (var y = column.Ground; y < generator.SeaLevel; y++)
                 {
-                    BlockId block = generator.GetBlock(x, y, z);
+                    var block = generator.GetBlock(x, y, z);
                     Assert.True(block == BlockId.Water || (block == BlockId.Ice && y == generator.SeaLevel - 1),
                         $"({x}, {y}, {z}) below sea level above the ground is {block}");
                 }
@@ -148,22 +148,22 @@ public sealed class TerrainGeneratorTests
         region.SetOrigin(origin.X, origin.Y, origin.Z);
         generator.Generate(region);
 
-        int crossingLeaves = 0;
-        for (int cx = 0; cx < 3; cx++)
+        var crossingLeaves = 0;
+        for (var cx = 0; cx < 3; cx++)
         {
-            for (int cy = 0; cy < 4; cy++)
+            for (var cy = 0; cy < 4; cy++)
             {
-                for (int cz = 0; cz < 3; cz++)
+                for (var cz = 0; cz < 3; cz++)
                 {
                     var chunk = new ChunkCoord((origin.X >> 4) + cx, (origin.Y >> 4) + cy, (origin.Z >> 4) + cz);
-                    ChunkData data = generator.GenerateChunk(chunk);
-                    for (int x = 0; x < 16; x++)
+                    var data = generator.GenerateChunk(chunk);
+                    for (var x = 0; x < 16; x++)
                     {
-                        for (int y = 0; y < 16; y++)
+                        for (var y = 0; y < 16; y++)
                         {
-                            for (int z = 0; z < 16; z++)
+                            for (var z = 0; z < 16; z++)
                             {
-                                BlockId expected = region.Blocks[region.Index(cx * 16 + x, cy * 16 + y, cz * 16 + z)];
+                                var expected = region.Blocks[region.Index(cx * 16 + x, cy * 16 + y, cz * 16 + z)];
                                 Assert.Equal(expected, data.Get(x, y, z));
                                 if (expected == BlockId.OakLeaves && (x == 0 || x == 15 || z == 0 || z == 15))
                                 {
@@ -184,9 +184,9 @@ public sealed class TerrainGeneratorTests
     {
         var generator = new TerrainGenerator(Seed);
         var chunk = new ChunkCoord(5, 2, -9);
-        ChunkData data = generator.GenerateChunk(chunk);
-        BlockCoord origin = chunk.Origin;
-        for (int i = 0; i < 300; i++)
+        var data = generator.GenerateChunk(chunk);
+        var origin = chunk.Origin;
+        for (var i = 0; i < 300; i++)
         {
             int x = (i * 7) & 15, y = (i * 5 + i / 16) & 15, z = (i * 3 + i / 7) & 15;
             Assert.Equal(data.Get(x, y, z), generator.GetBlock(origin.X + x, origin.Y + y, origin.Z + z));
@@ -197,7 +197,7 @@ public sealed class TerrainGeneratorTests
     public void TheSpawnPointStandsOnDryLand()
     {
         var generator = new TerrainGenerator(Seed);
-        System.Numerics.Vector3 spawn = generator.FindSpawn(0, 0);
+        var spawn = generator.FindSpawn(0, 0);
         int x = (int)MathF.Floor(spawn.X), y = (int)spawn.Y, z = (int)MathF.Floor(spawn.Z);
 
         Assert.True(y > generator.SeaLevel, $"spawn at height {y} is not above the sea at {generator.SeaLevel}");
@@ -208,9 +208,9 @@ public sealed class TerrainGeneratorTests
 
     internal static (int X, int Z) FindBiome(TerrainGenerator generator, Biome biome)
     {
-        for (int x = 0; x < 8192; x += 24)
+        for (var x = 0; x < 8192; x += 24)
         {
-            for (int z = 0; z < 2048; z += 24)
+            for (var z = 0; z < 2048; z += 24)
             {
                 if (generator.GetColumn(x, z).Biome == biome && generator.GetColumn(x + 24, z + 24).Biome == biome)
                 {

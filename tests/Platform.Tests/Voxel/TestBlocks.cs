@@ -7,7 +7,7 @@ public sealed class TestBlocks : IBlockAccess
 {
     private readonly Dictionary<BlockCoord, BlockId> _blocks = new();
 
-    public BlockId GetBlock(int x, int y, int z) => _blocks.TryGetValue(new BlockCoord(x, y, z), out BlockId b) ? b : BlockId.Air;
+    public BlockId GetBlock(int x, int y, int z) => _blocks.TryGetValue(new BlockCoord(x, y, z), out var b) ? b : BlockId.Air;
 
     public TestBlocks Set(int x, int y, int z, BlockId block = BlockId.Stone)
     {
@@ -18,11 +18,11 @@ public sealed class TestBlocks : IBlockAccess
     /// <summary>Fills the box from (x0, y0, z0) to (x1, y1, z1), inclusive.</summary>
     public TestBlocks Fill(int x0, int y0, int z0, int x1, int y1, int z1, BlockId block = BlockId.Stone)
     {
-        for (int x = x0; x <= x1; x++)
+        for (var x = x0; x <= x1; x++)
         {
-            for (int y = y0; y <= y1; y++)
+            for (var y = y0; y <= y1; y++)
             {
-                for (int z = z0; z <= z1; z++)
+                for (var z = z0; z <= z1; z++)
                 {
                     Set(x, y, z, block);
                 }

@@ -37,7 +37,7 @@ public sealed class WorldRandomTests
     {
         var random = new ChunkRandom(3);
         var chunk = new ChunkCoord(-2, 1, 5);
-        float expected = random.GetValue(chunk.Center);
+        var expected = random.GetValue(chunk.Center);
 
         Assert.Equal(expected, random.GetValue(chunk.Origin.Corner));
         Assert.Equal(expected, random.GetValue(chunk.Origin.Corner + new Vector3(15.99f, 15.99f, 15.99f)));
@@ -49,15 +49,15 @@ public sealed class WorldRandomTests
         var a = new ChunkRandom(1);
         var b = new ChunkRandom(2);
         var values = new HashSet<float>();
-        int sameAcrossWorlds = 0;
-        for (int i = 0; i < 200; i++)
+        var sameAcrossWorlds = 0;
+        for (var i = 0; i < 200; i++)
         {
             var p = new Vector3(i * 16 + 8, 8, (i % 7) * 16 + 8);
-            float v = a.GetValue(p);
+            var v = a.GetValue(p);
             Assert.InRange(v, 0f, 0.99999994f);
             values.Add(v);
             sameAcrossWorlds += v == b.GetValue(p) ? 1 : 0;
-            for (int k = 0; k < 20; k++)
+            for (var k = 0; k < 20; k++)
             {
                 Assert.InRange(a.Range(-8, 8), -8, 7);
             }
@@ -73,7 +73,7 @@ public sealed class WorldRandomTests
         var random = new ChunkRandom(11);
         random.GetValue(Vector3.Zero);
         var seen = new HashSet<int>();
-        for (int i = 0; i < 2000; i++)
+        for (var i = 0; i < 2000; i++)
         {
             seen.Add(random.Range(0, 16));
         }
@@ -86,12 +86,12 @@ public sealed class WorldRandomTests
     [Fact]
     public void TheStaticFacadeAnswersFromTheCurrentWorld()
     {
-        ChunkRandom previous = WorldRandom.Current;
+        var previous = WorldRandom.Current;
         try
         {
             WorldRandom.Current = new ChunkRandom(42);
-            float value = WorldRandom.GetValue(new Vector3(8f, 8f, 8f));
-            int x = WorldRandom.Range(0, 16);
+            var value = WorldRandom.GetValue(new Vector3(8f, 8f, 8f));
+            var x = WorldRandom.Range(0, 16);
 
             var reference = new ChunkRandom(42);
             Assert.Equal(reference.GetValue(new Vector3(8f, 8f, 8f)), value);

@@ -14,9 +14,9 @@ public sealed class BlockInteractionTests
     {
         var t = new TestWorld(folder);
         t.StepUntilReady();
-        for (int x = -3; x <= 3; x++)
+        for (var x = -3; x <= 3; x++)
         {
-            for (int z = -3; z <= 3; z++)
+            for (var z = -3; z <= 3; z++)
             {
                 t.World.SetBlock(new BlockCoord(x, Floor, z), BlockId.Stone);
             }
@@ -30,7 +30,7 @@ public sealed class BlockInteractionTests
     [Fact]
     public void TheBlockUnderTheCrosshairIsInReachAndOutlined()
     {
-        (TestWorld t, BlockInteraction hands) = OnAFloorLookingDown();
+        (var t, var hands) = OnAFloorLookingDown();
         using (t)
         {
             Assert.True(hands.BlockInReach);
@@ -54,18 +54,18 @@ public sealed class BlockInteractionTests
             t.Run.Step(30);
             t.Player!.Teleport(t.Player.Transform.Position, 0f, 89f);
             t.Run.Step();
-            BlockInteraction hands = t.Player.GetComponent<BlockInteraction>()!;
+            var hands = t.Player.GetComponent<BlockInteraction>()!;
             Assert.True(hands.BlockInReach, "the ground under the player is in reach");
-            BlockCoord target = hands.Target.Block;
-            BlockId generated = t.World.GetBlock(target);
+            var target = hands.Target.Block;
+            var generated = t.World.GetBlock(target);
 
             t.Click(0);
 
             Assert.Equal(BlockId.Air, t.World.GetBlock(target));
-            Assert.True(t.World.Edits.TryGet(target.X, target.Y, target.Z, out BlockId recorded), $"breaking {generated} was not recorded");
+            Assert.True(t.World.Edits.TryGet(target.X, target.Y, target.Z, out var recorded), $"breaking {generated} was not recorded");
             Assert.Equal(BlockId.Air, recorded);
             Assert.True(t.World.SaveGame());
-            SaveReadResult read = WorldSaveFile.Read(Path.Combine(folder.SaveFolder, "Test.bytes"));
+            var read = WorldSaveFile.Read(Path.Combine(folder.SaveFolder, "Test.bytes"));
             Assert.Contains(new BlockChange(target, BlockId.Air), read.Save!.Changes);
         }
     }
@@ -73,7 +73,7 @@ public sealed class BlockInteractionTests
     [Fact]
     public void BreakingABlockThePlayerPlacedLeavesNoChangeBehind()
     {
-        (TestWorld t, _) = OnAFloorLookingDown();
+        (var t, _) = OnAFloorLookingDown();
         using (t)
         {
             Assert.Equal(49, t.World.Edits.Count);
@@ -88,13 +88,13 @@ public sealed class BlockInteractionTests
     [Fact]
     public void ARightClickPlacesTheSelectedBlockAgainstTheFaceButNotInThePlayer()
     {
-        (TestWorld t, BlockInteraction hands) = OnAFloorLookingDown();
+        (var t, var hands) = OnAFloorLookingDown();
         using (t)
         {
             t.Player!.Teleport(new Vector3(0.5f, Floor + 1, 0.5f), 0f, 60f);
             t.Run.Step(2);
-            BlockCoord target = hands.Target.Block;
-            BlockCoord expected = hands.Target.PlaceAt;
+            var target = hands.Target.Block;
+            var expected = hands.Target.PlaceAt;
             Assert.Equal(new BlockCoord(0, 1, 0), expected - target);
 
             t.Hold(KeyCode.Alpha3, 1);
@@ -113,7 +113,7 @@ public sealed class BlockInteractionTests
     [Fact]
     public void TheWheelStepsThroughEveryPlaceableBlockAndWrapsAround()
     {
-        (TestWorld t, BlockInteraction hands) = OnAFloorLookingDown();
+        (var t, var hands) = OnAFloorLookingDown();
         using (t)
         {
             t.Input.AddScroll(-1f);
@@ -131,7 +131,7 @@ public sealed class BlockInteractionTests
     [Fact]
     public void AClickThatLocksTheCursorAgainBreaksNothing()
     {
-        (TestWorld t, BlockInteraction hands) = OnAFloorLookingDown();
+        (var t, var hands) = OnAFloorLookingDown();
         using (t)
         {
             t.Hold(KeyCode.Escape, 1);
@@ -146,12 +146,12 @@ public sealed class BlockInteractionTests
     [Fact]
     public void ChangedBlocksAreMeshedAgainSoTheHoleShows()
     {
-        (TestWorld t, _) = OnAFloorLookingDown();
+        (var t, _) = OnAFloorLookingDown();
         using (t)
         {
-            Chunk chunk = t.World.Chunks[new BlockCoord(0, Floor, 0).Chunk];
-            Mesh mesh = chunk.Transform.Find("Opaque")!.GameObject.GetComponent<MeshFilter>()!.SharedMesh!;
-            int before = mesh.Version;
+            var chunk = t.World.Chunks[new BlockCoord(0, Floor, 0).Chunk];
+            var mesh = chunk.Transform.Find("Opaque")!.GameObject.GetComponent<MeshFilter>()!.SharedMesh!;
+            var before = mesh.Version;
 
             t.Click(0);
 

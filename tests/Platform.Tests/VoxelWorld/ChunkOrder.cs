@@ -9,7 +9,7 @@ public sealed class ChunkOrder : IComparer<ChunkCoord>
 
     public int Compare(ChunkCoord a, ChunkCoord b)
     {
-        int c = a.X.CompareTo(b.X);
+        var c = a.X.CompareTo(b.X);
         if (c == 0)
         {
             c = a.Y.CompareTo(b.Y);

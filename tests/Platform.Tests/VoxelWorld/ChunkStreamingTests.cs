@@ -20,15 +20,15 @@ public sealed class ChunkStreamingTests
             exited.Add(chunk);
             chunk.DestroyMobs();
         };
-        Dictionary<ChunkCoord, Chunk> before = t.World.Chunks.ToDictionary(p => p.Key, p => p.Value);
-        Vector3 start = t.Player!.Transform.Position;
-        Vector3 away = start + new Vector3(16 * 3, 0f, 0f);
-        ColumnCoord newCenter = ChunkCoord.FromWorld(away).Column;
+        var before = t.World.Chunks.ToDictionary(p => p.Key, p => p.Value);
+        var start = t.Player!.Transform.Position;
+        var away = start + new Vector3(16 * 3, 0f, 0f);
+        var newCenter = ChunkCoord.FromWorld(away).Column;
 
         t.Player.Teleport(away, 0f, 0f);
         t.Run.Step(2);
 
-        ChunkCoord[] leftBehind = before.Keys.Where(c => !VisibleArea.Contains(newCenter, 2, c.Column)).Order(ChunkOrder.Instance).ToArray();
+        var leftBehind = before.Keys.Where(c => !VisibleArea.Contains(newCenter, 2, c.Column)).Order(ChunkOrder.Instance).ToArray();
         Assert.NotEmpty(leftBehind);
         Assert.Equal(leftBehind, exited.Select(c => c.Coord).Order(ChunkOrder.Instance));
         Assert.All(leftBehind, c => Assert.False(EngineObject.IsAlive(before[c].GameObject), $"the object of {c} is still in the scene"));
@@ -41,7 +41,7 @@ public sealed class ChunkStreamingTests
     {
         using var t = new TestWorld();
         t.StepUntilReady();
-        Chunk chunk = t.World.Chunks.Values.First();
+        var chunk = t.World.Chunks.Values.First();
         var killed = t.Run.Create("Killed");
         var alive = t.Run.Create("Alive");
         chunk.AddMob(killed);
@@ -80,10 +80,10 @@ public sealed class ChunkStreamingTests
         });
 
         t.Run.Step();
-        Vector3 held = t.Player!.Transform.Position;
+        var held = t.Player!.Transform.Position;
         Assert.True(t.World.Loading.IsVisible, "the loading screen is up while chunks come in");
         Assert.True(t.Player.Held);
-        float firstProgress = t.World.Loading.Progress;
+        var firstProgress = t.World.Loading.Progress;
 
         t.Run.Step(3);
         Assert.Equal(held, t.Player.Transform.Position);
@@ -105,9 +105,9 @@ public sealed class ChunkStreamingTests
         inline.StepUntilFullyLoaded();
 
         Assert.Equal(inline.World.Chunks.Keys.Order(ChunkOrder.Instance), threaded.World.Chunks.Keys.Order(ChunkOrder.Instance));
-        foreach (ChunkCoord coord in inline.World.Chunks.Keys)
+        foreach (var coord in inline.World.Chunks.Keys)
         {
-            Assert.True(threaded.World.Blocks.TryGetChunk(coord, out ChunkData a) && inline.World.Blocks.TryGetChunk(coord, out ChunkData b) && a.ContentEquals(b),
+            Assert.True(threaded.World.Blocks.TryGetChunk(coord, out var a) && inline.World.Blocks.TryGetChunk(coord, out var b) && a.ContentEquals(b),
                 $"{coord} differs between the threaded and the inline build");
         }
     }
@@ -118,13 +118,13 @@ public sealed class ChunkStreamingTests
         using var t = new TestWorld();
         t.StepUntilFullyLoaded();
 
-        MeshRenderer[] opaque = t.World.Chunks.Values
+        var opaque = t.World.Chunks.Values
             .Select(c => c.Transform.Find("Opaque")?.GameObject.GetComponent<MeshRenderer>())
             .OfType<MeshRenderer>().ToArray();
         Assert.NotEmpty(opaque);
-        foreach (MeshRenderer renderer in opaque)
+        foreach (var renderer in opaque)
         {
-            Mesh mesh = renderer.GetComponent<MeshFilter>()!.SharedMesh!;
+            var mesh = renderer.GetComponent<MeshFilter>()!.SharedMesh!;
             Assert.Same(t.World.Materials.For(ChunkMeshKind.Opaque), renderer.SharedMaterial);
             Assert.Equal(mesh.VertexCount, mesh.Uv2.Length);
             Assert.All(mesh.Uv2, uv => Assert.True(uv.X >= 0f && uv.X < 1f && uv.Y >= 0f && uv.Y < 1f, $"tile origin {uv} is outside the atlas"));

@@ -26,8 +26,8 @@ public sealed class DamagedSaveTests
             Assert.True(first.World.SaveGame());
         }
 
-        string path = Path.Combine(folder.SaveFolder, "Test.bytes");
-        byte[] spoiled = spoil(File.ReadAllBytes(path));
+        var path = Path.Combine(folder.SaveFolder, "Test.bytes");
+        var spoiled = spoil(File.ReadAllBytes(path));
         File.WriteAllBytes(path, spoiled);
 
         using var t = new TestWorld(folder.Path);
@@ -36,7 +36,7 @@ public sealed class DamagedSaveTests
         Assert.Equal(TestWorld.Seed, t.World.Seed);
         Assert.Equal(0, t.World.Edits.Count);
         Assert.False(File.Exists(path), $"the {damage} file was left in place to be overwritten");
-        string aside = Assert.Single(Directory.GetFiles(folder.SaveFolder, "Test.bytes.damaged-*"));
+        var aside = Assert.Single(Directory.GetFiles(folder.SaveFolder, "Test.bytes.damaged-*"));
         Assert.Equal(spoiled, File.ReadAllBytes(aside));
         Assert.True(t.World.Messages.IsShowing, "the player is told");
         Assert.StartsWith("The saved world \"Test\" could not be loaded:", t.World.Messages.CurrentText);
@@ -52,7 +52,7 @@ public sealed class DamagedSaveTests
     public void WhatStandsAtTheSavePathIsNeverOverwritten()
     {
         using var folder = new TempFolder();
-        string blocker = Path.Combine(folder.SaveFolder, "Test.bytes");
+        var blocker = Path.Combine(folder.SaveFolder, "Test.bytes");
         Directory.CreateDirectory(blocker);
         File.WriteAllText(Path.Combine(blocker, "keep.txt"), "mine");
 

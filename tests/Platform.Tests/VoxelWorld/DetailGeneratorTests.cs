@@ -18,10 +18,10 @@ public sealed class DetailGeneratorTests
     [Fact]
     public void AddDetailRunsOncePerGeneratedChunkOnTheMainThreadAfterInit()
     {
-        (TestWorld t, RecordingGenerator generator) = WorldWithGenerator();
+        (var t, var generator) = WorldWithGenerator();
         using (t)
         {
-            int mainThread = Environment.CurrentManagedThreadId;
+            var mainThread = Environment.CurrentManagedThreadId;
 
             Assert.Equal(1, generator.InitCalls);
             Assert.Equal(0, generator.DetailsBeforeInit);
@@ -49,11 +49,11 @@ public sealed class DetailGeneratorTests
     [Fact]
     public void ADroppedChunkGetsItsDetailAgainWhenItIsGeneratedAnew()
     {
-        (TestWorld t, RecordingGenerator generator) = WorldWithGenerator();
+        (var t, var generator) = WorldWithGenerator();
         using (t)
         {
-            Vector3 start = t.Player!.Transform.Position;
-            ChunkCoord[] before = t.World.Chunks.Keys.Where(c => c.Column == ChunkCoord.FromWorld(start).Column).ToArray();
+            var start = t.Player!.Transform.Position;
+            var before = t.World.Chunks.Keys.Where(c => c.Column == ChunkCoord.FromWorld(start).Column).ToArray();
             Assert.NotEmpty(before);
 
             t.Player.Teleport(start + new Vector3(16 * 8, 0f, 0f), 0f, 0f);
@@ -63,7 +63,7 @@ public sealed class DetailGeneratorTests
             t.Player.Teleport(start, 0f, 0f);
             t.Run.Step(2);
 
-            foreach (ChunkCoord chunk in before)
+            foreach (var chunk in before)
             {
                 Assert.Equal(2, generator.Details.Count(c => c == chunk));
             }

@@ -10,7 +10,7 @@ public sealed class PlayerMovementTests
     // The highest solid block of a column, plus one: where feet rest.
     private static int SurfaceAt(TestWorld t, int x, int z)
     {
-        int y = t.GroundAt(x, z) + 20;
+        var y = t.GroundAt(x, z) + 20;
         while (!t.World.IsSolid(x, y - 1, z))
         {
             y--;
@@ -24,7 +24,7 @@ public sealed class PlayerMovementTests
     {
         using var t = new TestWorld();
         t.StepUntilReady();
-        int surface = SurfaceAt(t, 2, 2);
+        var surface = SurfaceAt(t, 2, 2);
         t.Player!.Teleport(new Vector3(2.5f, surface + 8f, 2.5f), 0f, 0f);
 
         t.Run.Step(120);
@@ -39,17 +39,17 @@ public sealed class PlayerMovementTests
     {
         using var t = new TestWorld();
         t.StepUntilReady();
-        int surface = SurfaceAt(t, 0, 0);
-        for (int x = -3; x <= 3; x++)
+        var surface = SurfaceAt(t, 0, 0);
+        for (var x = -3; x <= 3; x++)
         {
-            for (int y = 0; y < 4; y++)
+            for (var y = 0; y < 4; y++)
             {
                 t.World.SetBlock(new BlockCoord(x, surface + y, 3), BlockId.Stone);
             }
 
-            for (int z = 0; z < 3; z++)
+            for (var z = 0; z < 3; z++)
             {
-                for (int y = 0; y < 3; y++)
+                for (var y = 0; y < 3; y++)
                 {
                     t.World.SetBlock(new BlockCoord(x, surface + y, z), BlockId.Air);
                 }
@@ -63,7 +63,7 @@ public sealed class PlayerMovementTests
 
         t.Hold(KeyCode.W, 120);
 
-        float front = t.Player.Body.Max.Z;
+        var front = t.Player.Body.Max.Z;
         Assert.True(front <= 3f, $"the player's front is at z {front}, inside the wall at z 3");
         Assert.True(front > 2.9f, $"the player stopped at z {front}, short of the wall");
         Assert.Equal(0.5f, t.Player.Transform.Position.X, 3);
@@ -74,27 +74,27 @@ public sealed class PlayerMovementTests
     {
         using var t = new TestWorld();
         t.StepUntilReady();
-        const int Floor = 150;
-        for (int x = -2; x <= 24; x++)
+        const int floor = 150;
+        for (var x = -2; x <= 24; x++)
         {
-            for (int z = -2; z <= 2; z++)
+            for (var z = -2; z <= 2; z++)
             {
-                t.World.SetBlock(new BlockCoord(x, Floor, z), BlockId.Planks);
+                t.World.SetBlock(new BlockCoord(x, floor, z), BlockId.Planks);
             }
         }
 
-        var start = new Vector3(0.5f, Floor + 1, 0.5f);
+        var start = new Vector3(0.5f, floor + 1, 0.5f);
         t.Player!.Teleport(start, 90f, 0f);
         t.Run.Step(3);
         t.Hold(KeyCode.W, 30);
-        Vector3 walked = t.Player.Transform.Position - start;
+        var walked = t.Player.Transform.Position - start;
 
         t.Player.Teleport(start, 90f, 0f);
         t.Run.Step(3);
         t.Input.SetKey(KeyCode.LeftShift, true);
         t.Hold(KeyCode.W, 30);
         t.Input.SetKey(KeyCode.LeftShift, false);
-        Vector3 sprinted = t.Player.Transform.Position - start;
+        var sprinted = t.Player.Transform.Position - start;
 
         Assert.InRange(walked.X, 0.9f * 4.3f * 0.5f, 1.1f * 4.3f * 0.5f);
         Assert.Equal(0f, walked.Z, 3);
@@ -107,13 +107,13 @@ public sealed class PlayerMovementTests
     {
         using var t = new TestWorld();
         t.StepUntilReady();
-        int surface = SurfaceAt(t, 0, 0);
-        for (int x = -2; x <= 2; x++)
+        var surface = SurfaceAt(t, 0, 0);
+        for (var x = -2; x <= 2; x++)
         {
-            for (int z = -2; z <= 4; z++)
+            for (var z = -2; z <= 4; z++)
             {
                 t.World.SetBlock(new BlockCoord(x, surface - 1, z), BlockId.Stone);
-                for (int y = 0; y < 5; y++)
+                for (var y = 0; y < 5; y++)
                 {
                     t.World.SetBlock(new BlockCoord(x, surface + y, z), z == 2 && y == 0 ? BlockId.Stone : BlockId.Air);
                 }
@@ -135,9 +135,9 @@ public sealed class PlayerMovementTests
     // A stone floor in the open sky, the player standing on it.
     private static void StandOnAFloor(TestWorld t, int floor)
     {
-        for (int x = -3; x <= 3; x++)
+        for (var x = -3; x <= 3; x++)
         {
-            for (int z = -3; z <= 3; z++)
+            for (var z = -3; z <= 3; z++)
             {
                 t.World.SetBlock(new BlockCoord(x, floor, z), BlockId.Stone);
             }
@@ -160,9 +160,9 @@ public sealed class PlayerMovementTests
         t.Hold(KeyCode.Space, 2);
         Assert.True(t.Player.IsFlying, "a double tap on Space starts flight");
 
-        float before = t.Player.Transform.Position.Y;
+        var before = t.Player.Transform.Position.Y;
         t.Hold(KeyCode.Space, 30);
-        float risen = t.Player.Transform.Position.Y;
+        var risen = t.Player.Transform.Position.Y;
         Assert.True(risen > before + 3f, $"holding Space rose from {before} to {risen}");
 
         t.Run.Step(30);
@@ -201,13 +201,13 @@ public sealed class PlayerMovementTests
         t.Run.Step();
         Assert.Equal(20f, t.Player.Yaw, 3);
         Assert.Equal(-10f, t.Player.Pitch, 3);
-        Camera camera = t.Player.ViewCamera!;
+        var camera = t.Player.ViewCamera!;
         Assert.Equal(t.Player.LookDirection.X, camera.Transform.Forward.X, 3);
         Assert.Equal(t.Player.LookDirection.Y, camera.Transform.Forward.Y, 3);
 
         t.Hold(KeyCode.Escape, 1);
         Assert.False(Engine.Input.Cursor.Locked, "Escape frees the cursor");
-        float freeYaw = t.Player.Yaw;
+        var freeYaw = t.Player.Yaw;
         t.Input.AddMouseDelta(new Vector2(100f, 0f));
         t.Run.Step();
         Assert.Equal(freeYaw, t.Player.Yaw, 3);
@@ -222,13 +222,13 @@ public sealed class PlayerMovementTests
         using var t = new TestWorld();
         t.StepUntilReady();
         StandOnAFloor(t, 140);
-        GameObject pickup = t.Run.Create("Pickup", typeof(BoxCollider), typeof(TriggerLog));
+        var pickup = t.Run.Create("Pickup", typeof(BoxCollider), typeof(TriggerLog));
         pickup.GetComponent<BoxCollider>()!.IsTrigger = true;
         pickup.Transform.Position = new Vector3(0.5f, 141.5f, 2.5f);
 
         t.Hold(KeyCode.W, 40);
 
-        TriggerLog log = pickup.GetComponent<TriggerLog>()!;
+        var log = pickup.GetComponent<TriggerLog>()!;
         Assert.Contains(log.Entered, c => c.GameObject.CompareTag("Player"));
     }
 

@@ -19,12 +19,12 @@ public sealed class SaveNameTests
     public void AnUnsafeSaveNameIsRefusedWithAMessageAndNothingIsWritten(string name)
     {
         using var folder = new TempFolder();
-        string[] before = folder.AllFiles();
+        var before = folder.AllFiles();
         using var t = new TestWorld(folder.Path, configure: w => w.saveName = name);
         t.StepUntilReady();
         t.World.SetBlock(new BlockCoord(1, 100, 1), BlockId.Brick);
 
-        bool saved = t.World.SaveGame();
+        var saved = t.World.SaveGame();
         t.Run.Runtime.Quit();
 
         Assert.False(saved);

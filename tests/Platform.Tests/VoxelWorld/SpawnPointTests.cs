@@ -15,18 +15,18 @@ public sealed class SpawnPointTests
     {
         var generator = new TerrainGenerator(seed);
 
-        (Vector3 feet, float yaw) = SpawnPoint.Find(generator);
+        (var feet, var yaw) = SpawnPoint.Find(generator);
 
         int x = (int)MathF.Floor(feet.X), z = (int)MathF.Floor(feet.Z);
         Assert.Equal(generator.GetColumn(x, z).Ground, feet.Y);
         Assert.True(SpawnPoint.IsClear(generator, x, z), $"the spawn at {feet} is not clear");
-        bool water = new[] { -SpawnPoint.ShoreTurn, 0f, SpawnPoint.ShoreTurn }.Any(turn =>
+        var water = new[] { -SpawnPoint.ShoreTurn, 0f, SpawnPoint.ShoreTurn }.Any(turn =>
         {
-            float heading = (yaw + turn) * MathF.PI / 180f;
+            var heading = (yaw + turn) * MathF.PI / 180f;
             var ahead = new Vector2(MathF.Sin(heading), MathF.Cos(heading));
             return Enumerable.Range(2, 12).Any(step =>
             {
-                Vector2 p = new Vector2(feet.X, feet.Z) + ahead * (step * 4);
+                var p = new Vector2(feet.X, feet.Z) + ahead * (step * 4);
                 return generator.GetColumn((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y)).Ground < generator.SeaLevel;
             });
         });
@@ -39,7 +39,7 @@ public sealed class SpawnPointTests
         using var t = new TestWorld();
         t.StepUntilReady();
 
-        (Vector3 feet, float yaw) = SpawnPoint.Find(new TerrainGenerator(TestWorld.Seed));
+        (var feet, var yaw) = SpawnPoint.Find(new TerrainGenerator(TestWorld.Seed));
 
         Assert.Equal(feet, t.Player!.Transform.Position);
         Assert.Equal(yaw, t.Player.Yaw, 3);
@@ -54,14 +54,14 @@ public sealed class SpawnPointTests
             w.plantDistance = 2;
         });
         t.StepUntilFullyLoaded();
-        ColumnCoord center = ChunkCoord.FromWorld(t.Player!.Transform.Position).Column;
+        var center = ChunkCoord.FromWorld(t.Player!.Transform.Position).Column;
 
         var withPlants = t.World.Chunks.Values.Select(c => (c.Coord, Part: c.Transform.Find("Plants"))).Where(p => p.Part is not null).ToList();
         Assert.Contains(withPlants, p => VisibleArea.Contains(center, 2, p.Coord.Column));
         Assert.Contains(withPlants, p => !VisibleArea.Contains(center, 2, p.Coord.Column));
-        foreach ((ChunkCoord coord, Engine.Transform? part) in withPlants)
+        foreach ((var coord, var part) in withPlants)
         {
-            bool near = VisibleArea.Contains(center, 2, coord.Column);
+            var near = VisibleArea.Contains(center, 2, coord.Column);
             Assert.Equal(near, part!.GameObject.GetComponent<Engine.MeshRenderer>()!.Enabled);
         }
     }

@@ -16,10 +16,10 @@ public sealed class TerrainQueryTests
     {
         using var t = new TestWorld(withPlayer: false);
         var generator = new TerrainGenerator(TestWorld.Seed);
-        TerrainColumn column = generator.GetColumn((int)MathF.Floor(x), (int)MathF.Floor(z));
+        var column = generator.GetColumn((int)MathF.Floor(x), (int)MathF.Floor(z));
 
-        float dry = t.World.GetTerrainHeight(new Vector3(x, 500f, z), false);
-        float wet = t.World.GetTerrainHeight(new Vector3(x, -20f, z), true);
+        var dry = t.World.GetTerrainHeight(new Vector3(x, 500f, z), false);
+        var wet = t.World.GetTerrainHeight(new Vector3(x, -20f, z), true);
 
         Assert.Equal(column.Ground, dry);
         Assert.Equal(Math.Max(column.Ground, generator.SeaLevel), wet);
@@ -31,7 +31,7 @@ public sealed class TerrainQueryTests
     {
         using var t = new TestWorld();
         t.StepUntilReady();
-        int ground = t.GroundAt(6, 6);
+        var ground = t.GroundAt(6, 6);
         var at = new Vector3(6.5f, 0f, 6.5f);
 
         t.World.SetBlock(new BlockCoord(6, ground, 6), BlockId.Cobblestone);
@@ -50,10 +50,10 @@ public sealed class TerrainQueryTests
         using var t = new TestWorld(withPlayer: false);
         var generator = new TerrainGenerator(TestWorld.Seed);
         var seen = new HashSet<string>();
-        for (int i = 0; i < 60; i++)
+        for (var i = 0; i < 60; i++)
         {
             var p = new Vector3(i * 173f - 5000f, 0f, i * 97f - 3000f);
-            TerrainInfo info = t.World.GetTerrainInfo(p);
+            var info = t.World.GetTerrainInfo(p);
             Assert.Equal(generator.GetTerrainInfo(p).biome.name, info.biome.name);
             Assert.Contains(info.biome, Biomes.All);
             seen.Add(info.biome.name);
@@ -80,13 +80,13 @@ public sealed class TerrainQueryTests
     {
         using var t = new TestWorld();
         t.StepUntilReady();
-        int ground = t.GroundAt(3, 3) + 16;
+        var ground = t.GroundAt(3, 3) + 16;
         while (!t.World.IsSolid(3, ground - 1, 3))
         {
             ground--;
         }
 
-        GameObject ball = t.Run.Create("Ball", typeof(SphereCollider), typeof(Rigidbody));
+        var ball = t.Run.Create("Ball", typeof(SphereCollider), typeof(Rigidbody));
         ball.GetComponent<SphereCollider>()!.Radius = 0.25f;
         ball.Transform.Position = new Vector3(3.5f, ground + 6f, 3.5f);
 
@@ -101,11 +101,11 @@ public sealed class TerrainQueryTests
     {
         using var t = new TestWorld(withPlayer: false);
         var generator = new TerrainGenerator(TestWorld.Seed);
-        for (int x = -4000; x < 4000; x += 16)
+        for (var x = -4000; x < 4000; x += 16)
         {
-            for (int z = -4000; z < 4000; z += 400)
+            for (var z = -4000; z < 4000; z += 400)
             {
-                TerrainColumn column = generator.GetColumn(x, z);
+                var column = generator.GetColumn(x, z);
                 if (column.Ground < generator.SeaLevel - 1 && !column.Frozen)
                 {
                     Assert.True(t.World.IsWater(x, generator.SeaLevel - 1, z), $"no water over the sea floor at ({x}, {z})");

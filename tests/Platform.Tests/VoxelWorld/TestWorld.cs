@@ -45,15 +45,15 @@ public sealed class TestWorld : IDisposable
     /// <summary>The player object as the play scene has it: tagged "Player", a box collider, a kinematic body and a camera child.</summary>
     public static FirstPersonController CreatePlayer(HeadlessRunner run)
     {
-        GameObject go = run.Create("Player", typeof(BoxCollider), typeof(Rigidbody));
+        var go = run.Create("Player", typeof(BoxCollider), typeof(Rigidbody));
         go.Tag = "Player";
         go.GetComponent<BoxCollider>()!.Size = new Vector3(0.6f, 1.8f, 0.6f);
         go.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.9f, 0f);
         go.GetComponent<Rigidbody>()!.IsKinematic = true;
-        GameObject eyes = run.Create("Main Camera", typeof(Camera));
+        var eyes = run.Create("Main Camera", typeof(Camera));
         eyes.Tag = Camera.MainCameraTag;
         eyes.Transform.SetParent(go.Transform, worldPositionStays: false);
-        FirstPersonController controller = go.AddComponent<FirstPersonController>();
+        var controller = go.AddComponent<FirstPersonController>();
         go.AddComponent<BlockInteraction>();
         return controller;
     }
@@ -61,7 +61,7 @@ public sealed class TestWorld : IDisposable
     /// <summary>Steps frames until the area around the player is ready (at most <paramref name="maxFrames"/>).</summary>
     public void StepUntilReady(int maxFrames = 20)
     {
-        for (int i = 0; i < maxFrames && !World.IsAreaReady; i++)
+        for (var i = 0; i < maxFrames && !World.IsAreaReady; i++)
         {
             Run.Step();
         }
@@ -72,7 +72,7 @@ public sealed class TestWorld : IDisposable
     /// <summary>Steps until every chunk of the visible distance is in.</summary>
     public void StepUntilFullyLoaded(int maxFrames = 20)
     {
-        for (int i = 0; i < maxFrames && !(World.IsAreaReady && World.IsFullyLoaded); i++)
+        for (var i = 0; i < maxFrames && !(World.IsAreaReady && World.IsFullyLoaded); i++)
         {
             Run.Step();
         }

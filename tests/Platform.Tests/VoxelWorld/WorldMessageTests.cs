@@ -14,7 +14,7 @@ public sealed class WorldMessageTests
         t.World.ShowMessage("Added soul: + 1", 4, true, false);
         t.Run.Step();
 
-        MessageDisplay display = t.World.Messages;
+        var display = t.World.Messages;
         Assert.Equal("Added soul: + 1", display.CurrentText);
         Assert.True(display.FlashOpacity > 0f, "a flash was asked for");
         Assert.False(display.IsConsoleOpen, "the console stays closed");

@@ -26,7 +26,7 @@ public sealed class WorldSavingTests
     public void SavingThenOpeningTheWorldAgainRestoresThePlayersChangesAndPlace()
     {
         using var folder = new TempFolder();
-        (BlockCoord dug, Vector3 feet) = SaveAChangedWorld(folder.Path);
+        (var dug, var feet) = SaveAChangedWorld(folder.Path);
         Assert.Equal(["Voxmere/Test.bytes"], folder.AllFiles().Where(f => f.StartsWith("Voxmere", StringComparison.Ordinal)).Select(f => f.Replace('\\', '/')));
 
         using var again = new TestWorld(folder.Path, configure: w => w.seed = 1);
@@ -47,7 +47,7 @@ public sealed class WorldSavingTests
         using var folder = new TempFolder();
         SaveAChangedWorld(folder.Path);
 
-        SaveReadResult read = WorldSaveFile.Read(Path.Combine(folder.SaveFolder, "Test.bytes"));
+        var read = WorldSaveFile.Read(Path.Combine(folder.SaveFolder, "Test.bytes"));
 
         Assert.True(read.IsLoaded, read.Message);
         Assert.Equal(TestWorld.Seed, read.Save!.Seed);
@@ -89,7 +89,7 @@ public sealed class WorldSavingTests
         using var t = new TestWorld();
         t.StepUntilFullyLoaded();
         var column = new BlockCoord(1, t.GroundAt(1, 1), 1);
-        BlockId generated = t.World.GetBlock(column);
+        var generated = t.World.GetBlock(column);
         t.World.SetBlock(column, BlockId.Glass);
         t.Run.Step();
 
@@ -114,7 +114,7 @@ public sealed class WorldSavingTests
         t.World.ReloadWorld(true);
 
         Assert.Equal(VoxelMaterials.RealisticWaterShader, t.World.Materials.For(ChunkMeshKind.Water).ShaderName);
-        MeshRenderer[] water = t.World.Chunks.Values
+        var water = t.World.Chunks.Values
             .Select(c => c.Transform.Find("Water")?.GameObject.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().ToArray();
         Assert.All(water, r => Assert.Equal(VoxelMaterials.RealisticWaterShader, r.SharedMaterial!.ShaderName));
     }
@@ -126,7 +126,7 @@ public sealed class WorldSavingTests
         using var t = new TestWorld(configure: w => w.detailGenerators = [listed]);
         t.StepUntilFullyLoaded();
         var generator = (RecordingGenerator)t.World.DetailGenerators[0];
-        int before = t.World.Chunks.Count;
+        var before = t.World.Chunks.Count;
         var exited = new List<ChunkCoord>();
         t.World.OnChunkExitVisibleDistance += c => exited.Add(c.Coord);
 
@@ -149,7 +149,7 @@ public sealed class WorldSavingTests
 
         t.Run.Runtime.Quit();
 
-        SaveReadResult read = WorldSaveFile.Read(Path.Combine(folder.SaveFolder, "Test.bytes"));
+        var read = WorldSaveFile.Read(Path.Combine(folder.SaveFolder, "Test.bytes"));
         Assert.True(read.IsLoaded, read.Message);
         Assert.Contains(new BlockChange(Placed, BlockId.Planks), read.Save!.Changes);
     }

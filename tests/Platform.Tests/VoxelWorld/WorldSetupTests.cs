@@ -76,7 +76,7 @@ public sealed class WorldSetupTests
     {
         using var run = new Engine.Testing.HeadlessRunner();
         run.Runtime.Scenes.Register("Play", _ => { });
-        PlaySetup setup = PlaySetup.Create("Meadow", creative: true);
+        var setup = PlaySetup.Create("Meadow", creative: true);
 
         run.LoadScene("Play");
 
