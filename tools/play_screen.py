@@ -1,8 +1,12 @@
-"""Prints the play screen's objects (the companion keeper and the GameUI canvas) as JSON for scenes/Game.json.
-Run: python3 tools/play_screen.py --merge to replace those objects in content/scenes/Game.json."""
-import json
+"""Writes the play screen's objects (the companion keeper and the GameUI canvas) into content/scenes/Game.json,
+keeping the scene's other objects. Run: python3 tools/play_screen.py --merge (without --merge it prints them)."""
+import json, os, sys
+from content_files import KINDS, ROOT, call, to_json
 
-KINDS = ["Bat", "Bee", "Chick", "Egglet", "Ghost", "Mushroom", "Seed", "Spider"]
+TOOL = "play_screen.py"
+SCENE = os.path.join(ROOT, "scenes", "Game.json")
+HEADER = f"// KithSystem and GameUI are written by tools/{TOOL} --merge; the other objects are edited here.\n"
+
 CARD_COLORS = {"Bat": "#5B3A8C", "Bee": "#E0A800", "Chick": "#F6C915", "Egglet": "#C9B58A", "Ghost": "#7FA8D8",
                "Mushroom": "#D6312B", "Seed": "#6B8E3A", "Spider": "#4A4A55"}
 BLURB = {"Bat": "Swift night flyer", "Bee": "Stings hard", "Chick": "Brave and bright", "Egglet": "Tough shell",
@@ -27,11 +31,6 @@ def image(name, r, color, children=None, sliced=True, active=True, extra=None, r
     if children: node["children"] = children
     if not active: node["active"] = False
     return node
-
-def call(target, component, method, argument=None):
-    c = {"target": f"@object:{target}", "component": component, "method": method}
-    if argument is not None: c["argument"] = argument
-    return c
 
 def button(name, r, label, calls, color="#3D7DF0", size=18, extra=None, children=None, interactable=True):
     colors = {"Normal": color, "Highlighted": lighten(color), "Pressed": darken(color), "Disabled": "#6B7280A0"}
@@ -128,20 +127,24 @@ def objects():
     return [keeper, screen]
 
 def merge(scene_path):
-    """Replaces the play screen's root objects in the scene, keeping every other object and the order."""
-    with open(scene_path) as f:
-        scene = json.load(f)
+    """Replaces the play screen's root objects in the scene, keeping every other object and the order; the comment
+    lines at the top of the file stay, and the one naming this tool is added when missing."""
+    with open(scene_path, encoding="utf-8") as f:
+        lines = f.read().splitlines(keepends=True)
+    notes = []
+    while lines and lines[0].lstrip().startswith("//"):
+        notes.append(lines.pop(0))
+    scene = json.loads("".join(lines))
     fresh = objects()
     names = {o["name"] for o in fresh}
-    kept = [o for o in scene["objects"] if o["name"] not in names]
-    scene["objects"] = kept + fresh
-    with open(scene_path, "w") as f:
-        json.dump(scene, f, indent=2, ensure_ascii=False)
-        f.write("\n")
+    scene["objects"] = [o for o in scene["objects"] if o["name"] not in names] + fresh
+    if HEADER not in notes:
+        notes.insert(0, HEADER)
+    with open(scene_path, "w", encoding="utf-8") as f:
+        f.write("".join(notes) + to_json(scene))
 
 if __name__ == "__main__":
-    import os, sys
     if "--merge" in sys.argv:
-        merge(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "scenes", "Game.json"))
+        merge(SCENE)
     else:
-        print(json.dumps({"objects": objects()}, indent=2, ensure_ascii=False))
+        print(to_json({"objects": objects()}), end="")

@@ -88,6 +88,15 @@ public sealed class ContentReader
             go = new GameObject(ReadName(node, path), runtime: null);
         }
 
+        ApplyNode(go, node, path, fromTemplate);
+        parent?.LinkChild(go.Transform);
+        BuildChildren(go, node, path, fromTemplate);
+        return go;
+    }
+
+    // On a copy of a template, a component of a type the copy has changes that component instead of adding one.
+    private void ApplyNode(GameObject go, JsonElement node, string path, bool fromTemplate)
+    {
         foreach (var property in node.EnumerateObject())
         {
             var fieldPath = Join(path, property.Name);
@@ -114,17 +123,36 @@ public sealed class ContentReader
                     break;
             }
         }
-
-        parent?.LinkChild(go.Transform);
-        if (node.TryGetProperty("children", out var children))
-        {
-            if (children.ValueKind != JsonValueKind.Array) throw Error(Join(path, "children"), "expected a list of objects");
-            var i = 0;
-            foreach (var child in children.EnumerateArray())
-                BuildNode(child, go.Transform, $"{Join(path, "children")}[{i++}]");
-        }
-        return go;
     }
+
+    // On a copy of a template, a child node named like one of the copied children changes that child (its own
+    // children likewise); any other child node adds an object.
+    private void BuildChildren(GameObject go, JsonElement node, string path, bool fromTemplate)
+    {
+        if (!node.TryGetProperty("children", out var children)) return;
+        if (children.ValueKind != JsonValueKind.Array) throw Error(Join(path, "children"), "expected a list of objects");
+        var copied = fromTemplate ? go.Transform.Children.Select(c => c.GameObject).ToList() : null;
+        var i = 0;
+        foreach (var child in children.EnumerateArray())
+        {
+            var childPath = $"{Join(path, "children")}[{i++}]";
+            if (copied is not null && CopiedChild(copied, child) is { } existing)
+            {
+                ApplyNode(existing, child, childPath, fromTemplate: true);
+                BuildChildren(existing, child, childPath, fromTemplate: true);
+            }
+            else
+            {
+                BuildNode(child, go.Transform, childPath);
+            }
+        }
+    }
+
+    private static GameObject? CopiedChild(List<GameObject> copied, JsonElement child) =>
+        child.ValueKind == JsonValueKind.Object && !child.TryGetProperty("template", out _)
+        && child.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String
+            ? copied.FirstOrDefault(c => c.Name == name.GetString())
+            : null;
 
     private string ReadName(JsonElement node, string path)
     {

@@ -22,23 +22,13 @@ public sealed class Balance : Singleton<Balance>
     public int Coins
     {
         get => _coins;
-        set
-        {
-            _coins = value;
-            PreferenceStore.SetInt(CoinsKey, value);
-            UpdataUI();
-        }
+        set => Store(ref _coins, CoinsKey, value);
     }
 
     public int Gems
     {
         get => _gems;
-        set
-        {
-            _gems = value;
-            PreferenceStore.SetInt(GemsKey, value);
-            UpdataUI();
-        }
+        set => Store(ref _gems, GemsKey, value);
     }
 
     // Replaces the one-instance registration: the wallet is neither registered nor kept across scene loads.
@@ -60,6 +50,14 @@ public sealed class Balance : Singleton<Balance>
         if (_startedPack) return;
         Coins = Coins + StarterPackCoins;
         PreferenceStore.SetInt(StarterPackKey, 1);
+    }
+
+    // Every change is stored at once and announced.
+    private void Store(ref int count, string key, int value)
+    {
+        count = value;
+        PreferenceStore.SetInt(key, value);
+        UpdataUI();
     }
 
     private void UpdataUI()

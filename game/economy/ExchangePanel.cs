@@ -11,7 +11,7 @@ public sealed class ExchangePanel : Behaviour
 {
     public GameObject? panelExchange;
 
-    public void TogglePanelExchange() => panelExchange?.SetActive(!panelExchange.ActiveSelf);
+    public void TogglePanelExchange() => Panels.Toggle(panelExchange);
 
     public void BuyCoins(int id) => BuyIAP.Instance.BuyCoins(id);
 }

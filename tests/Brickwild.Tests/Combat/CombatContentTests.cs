@@ -62,7 +62,7 @@ public sealed class CombatContentTests
     {
         using var run = new HeadlessRunner();
         var templates = run.Runtime.Content.List("templates").Where(p => p.StartsWith("creatures/", StringComparison.Ordinal)).ToList();
-        Assert.Equal(32, templates.Count);
+        Assert.Equal(Kinds.Length * 5, templates.Count); // per kind the base, three forms and the hostile one
         foreach (var path in templates)
         {
             var template = run.Runtime.Content.LoadTemplate(path);

@@ -28,7 +28,7 @@ public sealed class CombatUnitTests
         Assert.Equal((health, health), (AI(bat).startingHealth, AI(bat).currentHealth));
         Assert.Equal(level, AI(bat).level);
         Assert.Equal(level.ToString(), AI(bat).levelLabel!.TextValue);
-        Assert.Equal(boughtHealth, bat.AddHealth);
+        Assert.Equal(boughtHealth, bat.BoughtHealth);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class CombatUnitTests
 
         var bat = scene.SpawnHostile(template, Here, level: 4);
 
-        Assert.Equal(40, bat.AddHealth);
+        Assert.Equal(40, bat.BoughtHealth);
         Assert.Equal(120, AI(bat).startingHealth);
         Assert.Equal(120, AI(bat).currentHealth);
     }
@@ -167,7 +167,7 @@ public sealed class CombatUnitTests
         var dropped = Assert.Single(scene.Copies(loot));
         Assert.Equal(stoodAt + new Vector3(0f, 0.5f, 0f), dropped.Transform.Position);
         Assert.Equal(stoodAt, Assert.Single(scene.Copies(scene.DeathEffect)).Transform.Position);
-        Assert.False(scene.Kith.IsDeath, "a hostile creature's death leaves the companion as it was");
+        Assert.False(scene.Kith.IsKnockedOut, "a hostile creature's death leaves the companion as it was");
 
         scene.Run.StepSeconds(4.9f);
         Assert.True(EngineObject.IsAlive(bat.GameObject), "the body stays for 5 seconds");
@@ -185,7 +185,7 @@ public sealed class CombatUnitTests
 
         AI(mushroom).TakeDamage(10_000, null);
 
-        Assert.True(scene.Kith.IsDeath);
+        Assert.True(scene.Kith.IsKnockedOut);
         Assert.True(scene.Ui.TimerIsRunning);
         Assert.False(scene.Ui.panelTamletHud.ActiveSelf);
         Assert.Single(scene.Copies(scene.DeathEffect));

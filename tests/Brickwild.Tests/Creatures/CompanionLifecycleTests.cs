@@ -137,7 +137,7 @@ public sealed class CompanionLifecycleTests
 
         scene.Ui.ToggleUIRespawnTamlet();
         scene.Kith.Rebirth();
-        Assert.False(scene.Kith.IsDeath);
+        Assert.False(scene.Kith.IsKnockedOut);
         Assert.False(scene.Ui.panelRespawnTamlet!.ActiveSelf, "revival closes the respawn panel");
         Assert.Equal(300f, scene.Ui.timeRemaining);
         scene.Run.Step(10);

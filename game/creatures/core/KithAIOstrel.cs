@@ -44,10 +44,10 @@ public sealed class KithAIOstrel : Behaviour
     public int Level => _level;
 
     /// <summary>The extra health bought for this kind.</summary>
-    public int AddHealth => _addHealth;
+    public int BoughtHealth => _addHealth;
 
     /// <summary>The extra damage bought for this kind.</summary>
-    public int AddDamage => _addDamage;
+    public int BoughtDamage => _addDamage;
 
     /// <summary>The data's base damage; the attacks take their bounds from the AI's template, not from it.</summary>
     public int BaseDamage => _damage;
@@ -117,12 +117,11 @@ public sealed class KithAIOstrel : Behaviour
     {
         var ai = AI;
         var bonus = isPet ? (int)(0.25 * _addDamage + _level) : _level;
-        foreach (var attack in ai.meleeAttacks)
+        ForEachAttack(attack =>
         {
-            if (attack is null) continue;
             attack.minDamage += bonus;
             attack.maxDamage += bonus;
-        }
+        });
         if (!isPet) return;
         ai.offensiveAbilityPick = AbilityPickMode.Manual;
         ai.supportAbilityPick = AbilityPickMode.Manual;
@@ -148,15 +147,11 @@ public sealed class KithAIOstrel : Behaviour
         ai.startingHealth = ai.currentHealth = _health + 5;
     }
 
-    public void UpgradeAttackDamage()
+    public void UpgradeAttackDamage() => ForEachAttack(attack =>
     {
-        foreach (var attack in AI.meleeAttacks)
-        {
-            if (attack is null) continue;
-            attack.minDamage = 2 * attack.minDamage + 1;
-            attack.maxDamage = 2 * attack.maxDamage + 1;
-        }
-    }
+        attack.minDamage = 2 * attack.minDamage + 1;
+        attack.maxDamage = 2 * attack.maxDamage + 1;
+    });
 
     public void UpgradeAddHealth()
     {
@@ -213,6 +208,14 @@ public sealed class KithAIOstrel : Behaviour
     }
 
     private void OnTakeDamage() => ParticleManager.Instance.SpawnTakeDamage(Transform.Position);
+
+    private void ForEachAttack(Action<MeleeAttack> change)
+    {
+        foreach (var attack in AI.meleeAttacks)
+        {
+            if (attack is not null) change(attack);
+        }
+    }
 
     private CreatureAI AI => _aiSystem ??= GetComponent<CreatureAI>()
         ?? throw new InvalidOperationException($"'{Name}' has a {nameof(KithAIOstrel)} but no {nameof(CreatureAI)}");

@@ -11,7 +11,8 @@ public sealed class Kithball : Behaviour
     private KithSystem? _kithSystem;
     private bool _spawned;
 
-    public bool Spawned => _spawned;
+    /// <summary>Whether this throw has already summoned the companion.</summary>
+    public bool HasSummoned => _spawned;
 
     // Each throw takes the ball from the pool, which enables it again.
     protected override void OnEnable() => _spawned = false;

@@ -11,8 +11,14 @@ namespace Brickwild;
 public sealed class KithSystem : Singleton<KithSystem>
 {
     public const float ThrowSpeed = 10f;
-    public const int NoNeed = 999;
-    public const int NoPrice = 999999;
+    public const string FirstSelectedKey = "first_selected";
+    public const string CurrentTamletKey = "current_tamlet";
+
+    /// <summary>The stand-in for the souls a level-up needs while no companion is live.</summary>
+    public const int SoulsNeededWithoutCompanion = 999;
+
+    /// <summary>The stand-in for the level-up price while no companion is live.</summary>
+    public const int PriceWithoutCompanion = 999999;
 
     /// <summary>The roster; the companion index is an index into it.</summary>
     public TamletSO[] tamletData = Array.Empty<TamletSO>();
@@ -22,11 +28,17 @@ public sealed class KithSystem : Singleton<KithSystem>
     private int _currentTamlet;
     private bool _firstSelected;
     private GameObject? _spawnedTamlet;
-    private bool _isDeath;
+    private bool _isDeath; // knocked out, not gone for good
 
-    public int GetTamletId => _currentTamlet;
+    /// <summary>The chosen companion's index into the roster.</summary>
     public int CurrentTamlet => _currentTamlet;
-    public bool IsDeath => _isDeath;
+
+    /// <summary>The same index as <see cref="CurrentTamlet"/>.</summary>
+    public int GetTamletId => CurrentTamlet;
+
+    /// <summary>Whether the companion is knocked out: throws then toggle the respawn panel instead.</summary>
+    public bool IsKnockedOut => _isDeath;
+
     public bool FirstSelected => _firstSelected;
 
     /// <summary>The live companion, or null when there is none or it was destroyed.</summary>
@@ -34,8 +46,8 @@ public sealed class KithSystem : Singleton<KithSystem>
 
     protected override void Start()
     {
-        _firstSelected = PreferenceStore.GetInt("first_selected") != 0;
-        if (_firstSelected) _currentTamlet = PreferenceStore.GetInt("current_tamlet");
+        _firstSelected = PreferenceStore.GetInt(FirstSelectedKey) != 0;
+        if (_firstSelected) _currentTamlet = PreferenceStore.GetInt(CurrentTamletKey);
     }
 
     protected override void Update()
@@ -49,7 +61,7 @@ public sealed class KithSystem : Singleton<KithSystem>
     public void SetupTamlet(int index)
     {
         _currentTamlet = index;
-        PreferenceStore.SetInt("current_tamlet", index);
+        PreferenceStore.SetInt(CurrentTamletKey, index);
         gameUI!.TogglePanelFirstSelect();
     }
 
@@ -82,15 +94,8 @@ public sealed class KithSystem : Singleton<KithSystem>
     public void SetStatusDeath(bool value)
     {
         _isDeath = value;
-        if (!value)
-        {
-            gameUI!.TimerIsRunning = false;
-            gameUI.ResetTimer();
-        }
-        else
-        {
-            gameUI!.TimerIsRunning = true;
-        }
+        gameUI!.TimerIsRunning = value;
+        if (!value) gameUI.ResetTimer();
     }
 
     public void Rebirth()
@@ -108,10 +113,10 @@ public sealed class KithSystem : Singleton<KithSystem>
 
     /// <summary>The souls the live companion needs to leave its level; 999 when none is live.</summary>
     public int GetNeedTamletSoul() =>
-        LiveUnit() is { } unit ? (int)SoulManager.Instance.GetNeedSouls(unit.unit, GetCurrentTamletLevel()) : NoNeed;
+        LiveUnit() is { } unit ? (int)SoulManager.Instance.GetNeedSouls(unit.unit, GetCurrentTamletLevel()) : SoulsNeededWithoutCompanion;
 
     /// <summary>The coins the live companion's next level costs; 999999 when none is live.</summary>
-    public int GetTamletLevelUpPrice() => LiveLevel()?.GetPrice() ?? NoPrice;
+    public int GetTamletLevelUpPrice() => LiveLevel()?.GetPrice() ?? PriceWithoutCompanion;
 
     /// <summary>Raises the live companion one level for the price and souls of its present level; the caller checks that the player can pay.</summary>
     public void LevelUp()
@@ -130,7 +135,7 @@ public sealed class KithSystem : Singleton<KithSystem>
     public void Evolve()
     {
         if (LiveUnit()?.tamletSo?.evolutionDate is not { } forms) return;
-        forms.SetState(Math.Clamp(forms.GetState + 1, 0, 2));
+        forms.SetState(TamletEvolution.NextState(forms.GetState));
     }
 
     private KithAIOstrel? LiveUnit() => SpawnedTamlet?.GetComponent<KithAIOstrel>();

@@ -30,7 +30,7 @@ public sealed class DebugHostileSpawner : Behaviour
             return null;
         }
         var template = hostiles[GameRandom.Range(0, hostiles.Length)];
-        var player = GameObject.FindWithTag(Pickups.PlayerTag);
+        var player = GameObject.FindWithTag(CreatureWorld.PlayerTag);
         var camera = Camera.Main;
         var origin = player?.Transform.Position ?? camera?.Transform.Position ?? Transform.Position;
         var forward = camera?.Transform.Forward ?? player?.Transform.Forward ?? Vector3.UnitZ;

@@ -9,5 +9,5 @@ public sealed class TamletData : Asset
 
     public GameObject GetTamlet(int index) => tamletEvo[index].Tamlet[tamletEvo[index].GetState];
 
-    public void Evolve(int index) => tamletEvo[index].SetState(Math.Clamp(tamletEvo[index].GetState + 1, 0, 2));
+    public void Evolve(int index) => tamletEvo[index].SetState(TamletEvolution.NextState(tamletEvo[index].GetState));
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Testing;
 
-namespace Brickwild.Tests.Combat;
+namespace Brickwild.Tests.Creatures.Debug;
 
 public sealed class DebugSpawnTests
 {

@@ -12,11 +12,11 @@ public sealed class RespawnPanel : Behaviour
     protected override void Update()
     {
         var kith = KithSystem.Instance;
-        var ready = kith.IsDeath && GameUI.Instance.timeRemaining <= 0f;
+        var ready = kith.IsKnockedOut && GameUI.Instance.timeRemaining <= 0f;
         if (reviveButton is not null) reviveButton.Interactable = ready;
         if (status is not null)
         {
-            status.TextValue = !kith.IsDeath ? "Your companion is ready. Throw the ball with Z!"
+            status.TextValue = !kith.IsKnockedOut ? "Your companion is ready. Throw the ball with Z!"
                 : ready ? "Your companion can come back now." : "Your companion is resting. It can come back when the timer runs out.";
         }
     }

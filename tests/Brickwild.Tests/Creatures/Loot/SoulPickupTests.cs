@@ -3,7 +3,7 @@ using Brickwild.Tests.Combat;
 using Engine;
 using Platform;
 
-namespace Brickwild.Tests.Levels;
+namespace Brickwild.Tests.Creatures.Loot;
 
 public sealed class SoulPickupTests
 {

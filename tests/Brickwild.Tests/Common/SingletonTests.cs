@@ -2,7 +2,7 @@ using Brickwild;
 using Engine;
 using Engine.Testing;
 
-namespace Brickwild.Tests.Creatures;
+namespace Brickwild.Tests.Common;
 
 public sealed class SingletonTests
 {
@@ -25,7 +25,7 @@ public sealed class SingletonTests
         using var run = new HeadlessRunner();
         run.Runtime.Scenes.Register("Empty", _ => { });
         var made = Manager.Instance;
-        Assert.Equal("Brickwild.Tests.Creatures.SingletonTests+Manager", made.GameObject.Name);
+        Assert.Equal("Brickwild.Tests.Common.SingletonTests+Manager", made.GameObject.Name);
         run.LoadScene("Empty");
         Assert.Same(made, Manager.Instance);
         Assert.True(made.GameObject != null);

@@ -9,6 +9,7 @@ public sealed class GameUI : Singleton<GameUI>
 {
     public const float RespawnSeconds = 300f;
     public const float ReviewDelaySeconds = 90f;
+    public const string ReviewKey = "review";
 
     public GameObject? panelFirstSelect;
     public GameObject? panelKithInfo;
@@ -33,9 +34,9 @@ public sealed class GameUI : Singleton<GameUI>
 
     protected override void Start()
     {
-        _firstSelected = PreferenceStore.GetInt("first_selected") != 0;
+        _firstSelected = PreferenceStore.GetInt(KithSystem.FirstSelectedKey) != 0;
         if (!_firstSelected) TogglePanelFirstSelect();
-        _firstShowed = PreferenceStore.GetInt("review") != 0;
+        _firstShowed = PreferenceStore.GetInt(ReviewKey) != 0;
         if (!_firstShowed) Invoke(nameof(ShowReview), ReviewDelaySeconds);
     }
 
@@ -57,12 +58,12 @@ public sealed class GameUI : Singleton<GameUI>
         UpdatePlayerHUD();
     }
 
-    public void TogglePanelFirstSelect() => Toggle(panelFirstSelect);
-    public void TogglePanelMenu() => Toggle(panelMenu);
-    public void TogglePanelHud() => Toggle(panelHud);
-    public void ToggleKithInfo() => Toggle(panelKithInfo);
-    public void TogglePanelDeath() => Toggle(panelDeath);
-    public void ToggleUIRespawnTamlet() => Toggle(panelRespawnTamlet);
+    public void TogglePanelFirstSelect() => Panels.Toggle(panelFirstSelect);
+    public void TogglePanelMenu() => Panels.Toggle(panelMenu);
+    public void TogglePanelHud() => Panels.Toggle(panelHud);
+    public void ToggleKithInfo() => Panels.Toggle(panelKithInfo);
+    public void TogglePanelDeath() => Panels.Toggle(panelDeath);
+    public void ToggleUIRespawnTamlet() => Panels.Toggle(panelRespawnTamlet);
 
     public void TogglePanelTamletHud(bool value) => panelTamletHud?.SetActive(value);
 
@@ -77,7 +78,7 @@ public sealed class GameUI : Singleton<GameUI>
         switch (answer)
         {
             case RatingAnswer.Rate:
-                PreferenceStore.SetInt("review", 1);
+                PreferenceStore.SetInt(ReviewKey, 1);
                 break;
             case RatingAnswer.Refuse:
                 MobileServices.DisableRatingRequest();
@@ -98,6 +99,4 @@ public sealed class GameUI : Singleton<GameUI>
     {
         if (healthText is not null) healthText.TextValue = $"{20}/{20}";
     }
-
-    private static void Toggle(GameObject? panel) => panel?.SetActive(!panel.ActiveSelf);
 }

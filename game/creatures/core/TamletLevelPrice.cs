@@ -12,6 +12,5 @@ public sealed class TamletLevelPrice : Singleton<TamletLevelPrice>
     public int GetLevelPrice(int level) => (int)Prices.GetValue(PriceCurve, level);
 
     // A price list made on demand has no table of its own; an empty one reads the curve from content.
-    private ExperienceCurves Prices =>
-        priceManager ??= GetComponent<ExperienceCurves>() ?? GameObject.AddComponent<ExperienceCurves>();
+    private ExperienceCurves Prices => priceManager ??= GameObject.GetOrAddComponent<ExperienceCurves>();
 }

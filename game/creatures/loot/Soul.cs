@@ -1,6 +1,5 @@
 using Engine;
 using Platform;
-using Platform.Voxel;
 
 namespace Brickwild;
 
@@ -8,7 +7,6 @@ namespace Brickwild;
 public sealed class Soul : Behaviour
 {
     public const string Message = "Added soul: + 1";
-    public const float MessageSeconds = 4f;
 
     public TamletEnum tamletSoul;
 
@@ -18,9 +16,7 @@ public sealed class Soul : Behaviour
     {
         if (!Pickups.IsPlayer(other)) return;
         var key = SoulKey((int)tamletSoul);
-        var souls = PreferenceStore.GetInt(key);
-        PreferenceStore.SetInt(key, souls + 1);
-        VoxelWorld.Instance?.ShowMessage(Message, MessageSeconds, true, false);
-        ObjectPool.Despawn(GameObject, 0);
+        PreferenceStore.SetInt(key, PreferenceStore.GetInt(key) + 1);
+        Pickups.Collected(GameObject, Message);
     }
 }

@@ -1,14 +1,10 @@
 using Engine;
-using Platform;
-using Platform.Voxel;
 
 namespace Brickwild;
 
 /// <summary>A coin pickup: the player touching it is paid <see cref="coins"/> coins, with a message on screen.</summary>
 public sealed class Coin : Behaviour
 {
-    public const float MessageSeconds = 4f;
-
     public int coins = 3;
 
     public string MessageText => "Added coins: + " + coins;
@@ -18,7 +14,6 @@ public sealed class Coin : Behaviour
         if (!Pickups.IsPlayer(other)) return;
         var balance = Balance.Instance;
         balance.Coins = balance.Coins + coins;
-        VoxelWorld.Instance?.ShowMessage(MessageText, MessageSeconds, true, false);
-        ObjectPool.Despawn(GameObject, 0);
+        Pickups.Collected(GameObject, MessageText);
     }
 }

@@ -10,6 +10,5 @@ public sealed class SoulManager : Singleton<SoulManager>
     public float GetNeedSouls(TamletEnum kind, int level) => Manager.GetValue(kind.ToString(), level);
 
     // A manager made on demand has no table of its own; an empty one reads the curves from content.
-    private ExperienceCurves Manager =>
-        _manager ??= GetComponent<ExperienceCurves>() ?? GameObject.AddComponent<ExperienceCurves>();
+    private ExperienceCurves Manager => _manager ??= GameObject.GetOrAddComponent<ExperienceCurves>();
 }

@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Platform;
 
-namespace Brickwild.Tests.Creatures;
+namespace Brickwild.Tests.Creatures.Ui;
 
 public sealed class GameScreenTests
 {
