@@ -115,9 +115,10 @@ public sealed class DesktopHost
         return 0;
     }
 
-    /// <summary>The assemblies whose components and assets content files may name.</summary>
+    /// <summary>The seed of the shared random generator in a --fixed-dt run, so such runs repeat exactly.</summary>
     public const int FixedStepRandomSeed = 20261222;
 
+    /// <summary>The assemblies whose components and assets content files may name.</summary>
     public static readonly string[] ContentAssemblies = { "Engine", "Platform", "Brickwild", "Quillon", "Brickwild.Desktop" };
 
     private static void RegisterContentTypes(Runtime runtime)

@@ -1,23 +1,5 @@
 namespace Brickwild.Desktop.Scripting;
 
-public enum ScriptAction
-{
-    /// <summary>Hold <see cref="ScriptCommand.Key"/> down for <see cref="ScriptCommand.Frames"/> frames.</summary>
-    Hold,
-
-    /// <summary>Press and release the left mouse button on a UI object (<see cref="ScriptCommand.Target"/>) or a point.</summary>
-    Click,
-
-    /// <summary>Move the pointer to <see cref="ScriptCommand.X"/>, <see cref="ScriptCommand.Y"/>.</summary>
-    Move,
-
-    /// <summary>Type <see cref="ScriptCommand.Text"/>.</summary>
-    Type,
-
-    /// <summary>Turn the mouse wheel by <see cref="ScriptCommand.X"/> notches.</summary>
-    Wheel,
-}
-
 /// <summary>One line of an input script: an action that starts at a frame.</summary>
 public sealed record ScriptCommand(int Frame, ScriptAction Action, int Line)
 {

@@ -3,16 +3,15 @@ namespace Engine;
 /// <summary>Updates every enabled animator after LateUpdate, by game time or, for unscaled animators, real time.</summary>
 public sealed class AnimatorSystem : IRuntimeSystem
 {
-    private readonly List<Animator> _animators = new();
-    private readonly List<Animator> _buffer = new();
+    int IRuntimeSystem.Order => SystemOrder.Animation;
 
-    public IReadOnlyList<Animator> Animators => _animators;
+    private readonly ComponentRegistry<Animator> _animators = new();
+
+    public IReadOnlyList<Animator> Animators => _animators.Items;
 
     void IRuntimeSystem.OnLateFrame(Runtime runtime)
     {
-        _buffer.Clear();
-        _buffer.AddRange(_animators);
-        foreach (var animator in _buffer)
+        foreach (var animator in _animators.Snapshot())
         {
             if (!animator.IsActiveAndEnabled) continue;
             var dt = animator.UpdateMode == AnimatorUpdateMode.UnscaledTime ? runtime.Clock.UnscaledDeltaTime : runtime.Clock.DeltaTime;
@@ -20,10 +19,7 @@ public sealed class AnimatorSystem : IRuntimeSystem
         }
     }
 
-    internal void Add(Animator animator)
-    {
-        if (!_animators.Contains(animator)) _animators.Add(animator);
-    }
+    internal void Add(Animator animator) => _animators.Add(animator);
 
     internal void Remove(Animator animator) => _animators.Remove(animator);
 }

@@ -11,18 +11,13 @@ public sealed class AudioClip : Asset
     private float[] _samples = Array.Empty<float>();
     private int _channels = 1;
     private int _frequency = 44100;
-    private string? _file;
-    [NonSerialized] private bool _fileRead;
+    private readonly LazyContentFile _file = new();
 
     /// <summary>A WAV file inside the content folder ("sounds/click.wav"); read on first use.</summary>
     public string? File
     {
-        get => _file;
-        set
-        {
-            _file = value;
-            _fileRead = false;
-        }
+        get => _file.Name;
+        set => _file.Name = value;
     }
 
     /// <summary>The full path of <see cref="File"/>, or of the file the clip was read from; null for clips made in code.</summary>
@@ -48,8 +43,7 @@ public sealed class AudioClip : Asset
         if (channels <= 0) throw new ArgumentOutOfRangeException(nameof(channels), channels, "a clip has at least one channel");
         if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "the sample rate must be positive");
         if (samples.Length % channels != 0) throw new ArgumentException($"{samples.Length} samples do not make whole frames of {channels} channels", nameof(samples));
-        var clip = new AudioClip { Name = name, _channels = channels, _frequency = frequency, _samples = samples, _fileRead = true };
-        return clip;
+        return new AudioClip { Name = name, _channels = channels, _frequency = frequency, _samples = samples };
     }
 
     /// <summary>A silent clip of <paramref name="sampleCount"/> frames.</summary>
@@ -110,27 +104,13 @@ public sealed class AudioClip : Asset
         return true;
     }
 
-    private void EnsureFileRead()
+    private void EnsureFileRead() => _file.EnsureRead(this, "Audio clip", static (clip, path) =>
     {
-        if (_fileRead || string.IsNullOrEmpty(_file)) return;
-        _fileRead = true;
-        if (!ContentFile.TryResolve(_file, out var path, out var problem))
-        {
-            Log.Error($"Audio clip '{Name}': {problem}");
-            return;
-        }
-        FilePath = path;
-        try
-        {
-            var loaded = LoadWav(path);
-            _samples = loaded._samples;
-            _channels = loaded._channels;
-            _frequency = loaded._frequency;
-            Version++;
-        }
-        catch (InvalidDataException e)
-        {
-            Log.Error($"Audio clip '{Name}': {e.Message}");
-        }
-    }
+        clip.FilePath = path;
+        var loaded = LoadWav(path);
+        clip._samples = loaded._samples;
+        clip._channels = loaded._channels;
+        clip._frequency = loaded._frequency;
+        clip.Version++;
+    });
 }

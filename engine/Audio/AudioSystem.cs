@@ -9,22 +9,23 @@ namespace Engine;
 /// </summary>
 public sealed class AudioSystem : IRuntimeSystem
 {
-    private readonly List<AudioSource> _sources = new();
-    private readonly List<AudioListener> _listeners = new();
+    int IRuntimeSystem.Order => SystemOrder.Audio;
+
+    private readonly ComponentRegistry<AudioSource> _sources = new();
+    private readonly ComponentRegistry<AudioListener> _listeners = new();
     private readonly List<AudioMixer> _transitions = new();
-    private readonly List<AudioSource> _buffer = new();
     private long _nextVoiceId;
 
     public float ListenerVolume { get; set; } = 1f;
     public bool Paused { get; set; }
 
     /// <summary>The enabled sources on active objects.</summary>
-    public IReadOnlyList<AudioSource> Sources => _sources;
+    public IReadOnlyList<AudioSource> Sources => _sources.Items;
 
     /// <summary>The sources with something to play (playing or paused).</summary>
-    public IEnumerable<AudioSource> ActiveSources => _sources.Where(s => s.Voices.Count > 0);
+    public IEnumerable<AudioSource> ActiveSources => _sources.Items.Where(s => s.Voices.Count > 0);
 
-    public AudioListener? Listener => _listeners.Count > 0 ? _listeners[0] : null;
+    public AudioListener? Listener => _listeners.Items.Count > 0 ? _listeners.Items[0] : null;
 
     /// <summary>Volume, pan, pitch and pause of a source as the host should play it now.</summary>
     public AudioMix Mix(AudioSource source)
@@ -48,9 +49,7 @@ public sealed class AudioSystem : IRuntimeSystem
     void IRuntimeSystem.OnLateFrame(Runtime runtime)
     {
         var dt = runtime.Clock.DeltaTime;
-        _buffer.Clear();
-        _buffer.AddRange(_sources);
-        foreach (var source in _buffer)
+        foreach (var source in _sources.Snapshot())
             if (!Paused || source.IgnoreListenerPause) source.Advance(dt);
 
         var realDt = runtime.Clock.UnscaledDeltaTime;
@@ -65,17 +64,11 @@ public sealed class AudioSystem : IRuntimeSystem
         if (!_transitions.Contains(mixer)) _transitions.Add(mixer);
     }
 
-    internal void Add(AudioSource source)
-    {
-        if (!_sources.Contains(source)) _sources.Add(source);
-    }
+    internal void Add(AudioSource source) => _sources.Add(source);
 
     internal void Remove(AudioSource source) => _sources.Remove(source);
 
-    internal void Add(AudioListener listener)
-    {
-        if (!_listeners.Contains(listener)) _listeners.Add(listener);
-    }
+    internal void Add(AudioListener listener) => _listeners.Add(listener);
 
     internal void Remove(AudioListener listener) => _listeners.Remove(listener);
 

@@ -1,9 +1,4 @@
-using System.Text.Json;
-
 namespace Engine;
-
-/// <summary>Applies one extra property of an object node (for example "rect" for user-interface layout).</summary>
-public delegate void NodePropertyHandler(GameObject target, JsonElement value, ContentReader reader, string fieldPath);
 
 /// <summary>Extra node properties beyond name, tag, layer, active, pose, components and children.</summary>
 public static class ContentNodeProperties

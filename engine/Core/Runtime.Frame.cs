@@ -21,7 +21,7 @@ public sealed partial class Runtime
         clock.GameTime += clock.DeltaTime;
 
         RunPendingStarts();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnFrameStart(this);
+        WalkSystems(0f, static (system, runtime, _) => system.OnFrameStart(runtime));
 
         RunFixedSteps();
 
@@ -30,12 +30,12 @@ public sealed partial class Runtime
         Routines.ResumeFrameRoutines();
         DelayedCalls.Run();
         ForEachActive(static b => BehaviourTypeInfo.Get(b.GetType()).HasLateUpdate, static b => b.LateUpdate(), "LateUpdate");
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnLateFrame(this);
+        WalkSystems(0f, static (system, runtime, _) => system.OnLateFrame(runtime));
         Routines.ResumeEndOfFrameRoutines();
 
         ProcessDestroyQueue();
         Scenes.LoadRequestedScene();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].OnFrameEnd(this);
+        WalkSystems(0f, static (system, runtime, _) => system.OnFrameEnd(runtime));
         Settings.Flush();
     }
 
@@ -55,13 +55,27 @@ public sealed partial class Runtime
             clock.InFixedStep = true;
             try
             {
-                for (var i = 0; i < _systems.Count; i++) _systems[i].OnFixedStep(this, step);
+                WalkSystems(step, static (system, runtime, dt) => system.OnFixedStep(runtime, dt));
                 ForEachActive(static b => BehaviourTypeInfo.Get(b.GetType()).HasFixedUpdate, static b => b.FixedUpdate(), "FixedUpdate");
                 Routines.ResumeFixedStepRoutines();
             }
             finally { clock.InFixedStep = false; }
         }
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
+    }
+
+    /// <summary>
+    /// Calls every system in order. A system created by a hook is inserted at its place: it is called in this walk
+    /// when that place is still ahead, from the next walk on otherwise.
+    /// </summary>
+    private void WalkSystems(float dt, Action<IRuntimeSystem, Runtime, float> hook)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            hook(system, this, dt);
+            if (!ReferenceEquals(_systems[i], system)) i = _systems.IndexOf(system);
+        }
     }
 
     private void RunPendingStarts()

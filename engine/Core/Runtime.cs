@@ -51,7 +51,7 @@ public sealed partial class Runtime : IDisposable
 
     public void MakeCurrent() => _current = this;
 
-    /// <summary>The subsystem of that type, created and registered on first use.</summary>
+    /// <summary>The subsystem of that type, created and registered on first use (also inside a frame hook).</summary>
     public T GetSystem<T>() where T : class, IRuntimeSystem, new()
     {
         if (_systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
@@ -63,13 +63,26 @@ public sealed partial class Runtime : IDisposable
     public T? FindSystem<T>() where T : class, IRuntimeSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// Registers a system at its <see cref="IRuntimeSystem.Order"/> (systems of equal order by type name). Added
+    /// while the runtime walks the systems, it joins the walk if its place is still ahead.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">A system of that type is registered already.</exception>
     public void AddSystem(IRuntimeSystem system)
     {
-        _systemsByType[system.GetType()] = system;
-        _systems.Add(system);
+        ArgumentNullException.ThrowIfNull(system);
+        if (!_systemsByType.TryAdd(system.GetType(), system))
+            throw new InvalidOperationException($"A {system.GetType().Name} is registered already");
+        var at = 0;
+        while (at < _systems.Count && RunsBefore(_systems[at], system)) at++;
+        _systems.Insert(at, system);
     }
 
+    /// <summary>The systems in the order they run.</summary>
     public IReadOnlyList<IRuntimeSystem> Systems => _systems;
+
+    private static bool RunsBefore(IRuntimeSystem a, IRuntimeSystem b) =>
+        a.Order != b.Order ? a.Order < b.Order : string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName) <= 0;
 
     /// <summary>Tells every behaviour the application is quitting, then saves stored settings.</summary>
     public void Quit()
@@ -101,7 +114,7 @@ public sealed partial class Runtime : IDisposable
         if (_disposed) return;
         _disposed = true;
         Settings.Flush();
-        foreach (var system in _systems.OfType<IDisposable>()) system.Dispose();
+        foreach (var system in _systems.OfType<IDisposable>().ToArray()) system.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
     }
 

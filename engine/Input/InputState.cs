@@ -14,6 +14,8 @@ namespace Engine;
 /// </summary>
 public sealed class InputState : IRuntimeSystem
 {
+    int IRuntimeSystem.Order => SystemOrder.Input;
+
     private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
 
     private readonly bool[] _held = new bool[KeyCount];

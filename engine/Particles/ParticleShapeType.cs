@@ -18,26 +18,3 @@ public enum ParticleShapeType
     /// <summary>On the edges of a box of the shape's scale, flying along +Z.</summary>
     BoxEdge = 16,
 }
-
-public enum ParticleSystemSimulationSpace
-{
-    /// <summary>Particles move with the object.</summary>
-    Local = 0,
-    /// <summary>Particles stay where they were emitted when the object moves.</summary>
-    World = 1,
-}
-
-public enum ParticleSystemStopBehavior
-{
-    /// <summary>No new particles; the live ones play out.</summary>
-    StopEmitting = 0,
-    StopEmittingAndClear = 1,
-}
-
-public enum ParticleSystemRenderMode
-{
-    /// <summary>Camera-facing quads.</summary>
-    Billboard = 0,
-    /// <summary><see cref="ParticleSystemRenderer.Mesh"/> per particle.</summary>
-    Mesh = 1,
-}

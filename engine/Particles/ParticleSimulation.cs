@@ -3,17 +3,16 @@ namespace Engine;
 /// <summary>Steps every enabled particle system after LateUpdate and lists them for the host.</summary>
 public sealed class ParticleSimulation : IRuntimeSystem
 {
-    private readonly List<ParticleSystem> _systems = new();
-    private readonly List<ParticleSystem> _buffer = new();
+    int IRuntimeSystem.Order => SystemOrder.Particles;
+
+    private readonly ComponentRegistry<ParticleSystem> _systems = new();
 
     /// <summary>The enabled particle systems on active objects.</summary>
-    public IReadOnlyList<ParticleSystem> Systems => _systems;
+    public IReadOnlyList<ParticleSystem> Systems => _systems.Items;
 
     void IRuntimeSystem.OnLateFrame(Runtime runtime)
     {
-        _buffer.Clear();
-        _buffer.AddRange(_systems);
-        foreach (var system in _buffer)
+        foreach (var system in _systems.Snapshot())
         {
             var main = system.Main;
             var dt = (main.UseUnscaledTime ? runtime.Clock.UnscaledDeltaTime : runtime.Clock.DeltaTime) * main.SimulationSpeed;
@@ -21,10 +20,7 @@ public sealed class ParticleSimulation : IRuntimeSystem
         }
     }
 
-    internal void Add(ParticleSystem system)
-    {
-        if (!_systems.Contains(system)) _systems.Add(system);
-    }
+    internal void Add(ParticleSystem system) => _systems.Add(system);
 
     internal void Remove(ParticleSystem system) => _systems.Remove(system);
 }

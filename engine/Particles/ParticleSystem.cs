@@ -40,7 +40,7 @@ public sealed class ParticleSystem : Behaviour
     public ParticleColorOverLifetimeModule ColorOverLifetime { get => _colorOverLifetime; set => _colorOverLifetime = value ?? new(); }
     public ParticleSizeOverLifetimeModule SizeOverLifetime { get => _sizeOverLifetime; set => _sizeOverLifetime = value ?? new(); }
 
-    /// <summary>False: each start draws its seed from the game's shared generator; true: every start replays <see cref="RandomSeed"/>.</summary>
+    /// <summary>True (the default): each start draws its seed from the game's shared generator; false: every start replays <see cref="RandomSeed"/>.</summary>
     public bool UseAutoRandomSeed { get; set; } = true;
     public uint RandomSeed { get; set; }
 

@@ -10,6 +10,8 @@ namespace Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : IRuntimeSystem
 {
+    int IRuntimeSystem.Order => SystemOrder.Physics;
+
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly LayerMatrix _layers = new();

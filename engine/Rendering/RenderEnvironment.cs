@@ -1,12 +1,5 @@
 namespace Engine;
 
-public enum FogMode
-{
-    Linear = 1,
-    Exponential = 2,
-    ExponentialSquared = 3,
-}
-
 /// <summary>Fog, ambient light and sky of the running scene; read and written through <see cref="RenderSettings"/>.</summary>
 public sealed class RenderEnvironment
 {

@@ -3,6 +3,8 @@ namespace Engine;
 /// <summary>The display of one runtime, set by the host and read through <see cref="Screen"/>.</summary>
 public sealed class ScreenState : IRuntimeSystem
 {
+    int IRuntimeSystem.Order => SystemOrder.Screen;
+
     private Rect? _safeArea;
 
     public int Width { get; private set; } = 1280;

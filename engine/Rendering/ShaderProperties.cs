@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>The kinds of named shader values.</summary>
-public enum ShaderPropertyType
-{
-    Float = 0,
-    Color = 1,
-    Vector = 2,
-    Texture = 3,
-}
-
 /// <summary>Named float, colour, vector and texture values: a material's own, a property block's or the global ones.</summary>
 public sealed class ShaderProperties
 {

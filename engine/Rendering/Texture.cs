@@ -1,18 +1,5 @@
 namespace Engine;
 
-public enum FilterMode
-{
-    Point = 0,
-    Bilinear = 1,
-    Trilinear = 2,
-}
-
-public enum TextureWrapMode
-{
-    Repeat = 0,
-    Clamp = 1,
-}
-
 /// <summary>Base of images the host uploads to the graphics card.</summary>
 public abstract class Texture : Asset
 {

@@ -12,8 +12,7 @@ public sealed class Texture2D : Texture
     private int _width;
     private int _height;
     private byte[] _pixels = Array.Empty<byte>();
-    private string? _file;
-    [NonSerialized] private bool _fileRead;
+    private readonly LazyContentFile _file = new();
 
     public Texture2D() { }
 
@@ -25,12 +24,8 @@ public sealed class Texture2D : Texture
     /// <summary>An image file inside the content folder ("textures/atlas.png"); read on first use.</summary>
     public string? File
     {
-        get => _file;
-        set
-        {
-            _file = value;
-            _fileRead = false;
-        }
+        get => _file.Name;
+        set => _file.Name = value;
     }
 
     public override int Width { get { EnsureFileRead(); return _width; } }
@@ -65,11 +60,7 @@ public sealed class Texture2D : Texture
     {
         EnsureFileRead();
         if ((uint)x >= (uint)_width || (uint)y >= (uint)_height) return;
-        var i = Offset(x, y);
-        _pixels[i] = color.R;
-        _pixels[i + 1] = color.G;
-        _pixels[i + 2] = color.B;
-        _pixels[i + 3] = color.A;
+        Write(Offset(x, y), color);
     }
 
     public Color32[] GetPixels32()
@@ -88,26 +79,14 @@ public sealed class Texture2D : Texture
     {
         EnsureFileRead();
         CheckCount(colors.Length);
-        for (var p = 0; p < colors.Length; p++)
-        {
-            _pixels[p * 4] = colors[p].R;
-            _pixels[p * 4 + 1] = colors[p].G;
-            _pixels[p * 4 + 2] = colors[p].B;
-            _pixels[p * 4 + 3] = colors[p].A;
-        }
+        for (var p = 0; p < colors.Length; p++) Write(p * 4, colors[p]);
     }
 
     public void SetPixels(ReadOnlySpan<Color> colors)
     {
         EnsureFileRead();
         CheckCount(colors.Length);
-        for (var p = 0; p < colors.Length; p++)
-        {
-            _pixels[p * 4] = colors[p].R8;
-            _pixels[p * 4 + 1] = colors[p].G8;
-            _pixels[p * 4 + 2] = colors[p].B8;
-            _pixels[p * 4 + 3] = colors[p].A8;
-        }
+        for (var p = 0; p < colors.Length; p++) Write(p * 4, colors[p]);
     }
 
     /// <summary>Replaces the pixels with RGBA32 bytes, top row first.</summary>
@@ -123,7 +102,7 @@ public sealed class Texture2D : Texture
     public void Apply() => Version++;
 
     /// <summary>
-    /// Replaces size and pixels with a decoded PNG image and applies it. A damaged or unsupported image leaves
+    /// Replaces size and pixels with a decoded PNG or JPEG image and applies it. A damaged or unsupported image leaves
     /// the texture as it was and returns false; <see cref="TryLoadImage"/> also says why.
     /// </summary>
     public bool LoadImage(byte[] data)
@@ -138,7 +117,7 @@ public sealed class Texture2D : Texture
         EnsureFileRead();
         try
         {
-            var image = PngDecoder.Decode(data);
+            var image = ImageDecoder.Decode(data);
             _width = image.Width;
             _height = image.Height;
             _pixels = image.Rgba;
@@ -160,7 +139,7 @@ public sealed class Texture2D : Texture
         return PngEncoder.Encode(_width, _height, _pixels);
     }
 
-    /// <summary>Reads a PNG file; a missing or damaged file throws an <see cref="InvalidDataException"/> naming it.</summary>
+    /// <summary>Reads a PNG or JPEG file; a missing or damaged file throws an <see cref="InvalidDataException"/> naming it.</summary>
     public static Texture2D FromFile(string path)
     {
         byte[] bytes;
@@ -174,28 +153,14 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
-    private void EnsureFileRead()
+    private void EnsureFileRead() => _file.EnsureRead(this, "Texture", static (texture, path) =>
     {
-        if (_fileRead || string.IsNullOrEmpty(_file)) return;
-        _fileRead = true;
-        if (!ContentFile.TryResolve(_file, out var path, out var problem))
-        {
-            Log.Error($"Texture '{Name}': {problem}");
-            return;
-        }
-        try
-        {
-            var loaded = FromFile(path);
-            _width = loaded._width;
-            _height = loaded._height;
-            _pixels = loaded._pixels;
-            Version++;
-        }
-        catch (InvalidDataException e)
-        {
-            Log.Error($"Texture '{Name}': {e.Message}");
-        }
-    }
+        var loaded = FromFile(path);
+        texture._width = loaded._width;
+        texture._height = loaded._height;
+        texture._pixels = loaded._pixels;
+        texture.Version++;
+    });
 
     private void Resize(int width, int height)
     {
@@ -212,4 +177,12 @@ public sealed class Texture2D : Texture
     }
 
     private int Offset(int x, int y) => (y * _width + x) * 4;
+
+    private void Write(int offset, Color32 color)
+    {
+        _pixels[offset] = color.R;
+        _pixels[offset + 1] = color.G;
+        _pixels[offset + 2] = color.B;
+        _pixels[offset + 3] = color.A;
+    }
 }

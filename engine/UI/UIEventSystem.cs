@@ -19,6 +19,8 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UIEventSystem : IRuntimeSystem
 {
+    int IRuntimeSystem.Order => SystemOrder.UIEvents;
+
     private readonly PointerEventData[] _pointers =
     {
         new(PointerButton.Left), new(PointerButton.Right), new(PointerButton.Middle),
@@ -62,8 +64,8 @@ public sealed class UIEventSystem : IRuntimeSystem
 
     void IRuntimeSystem.OnFrameStart(Runtime runtime)
     {
-        // Systems are looked up, not created: a new system must not join the list the runtime is walking.
-        if (runtime.FindSystem<InputState>() is not { } input || runtime.FindSystem<UISystem>() is not { } ui) return;
+        var input = runtime.GetSystem<InputState>();
+        var ui = runtime.GetSystem<UISystem>();
         if (FocusedObject is not null && (!EngineObject.IsAlive(FocusedObject) || !FocusedObject.ActiveInHierarchy)) FocusedObject = null;
 
         if (input.Cursor.Locked)

@@ -12,6 +12,8 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UISystem : IRuntimeSystem
 {
+    int IRuntimeSystem.Order => SystemOrder.UI;
+
     private readonly List<Canvas> _enabled = new();
     private readonly List<Canvas> _roots = new();
     private readonly List<DrawEntry> _entries = new();

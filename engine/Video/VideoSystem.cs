@@ -3,23 +3,19 @@ namespace Engine;
 /// <summary>Advances every enabled video player after LateUpdate and lists them for the host.</summary>
 public sealed class VideoSystem : IRuntimeSystem
 {
-    private readonly List<VideoPlayer> _players = new();
-    private readonly List<VideoPlayer> _buffer = new();
+    int IRuntimeSystem.Order => SystemOrder.Video;
 
-    public IReadOnlyList<VideoPlayer> Players => _players;
+    private readonly ComponentRegistry<VideoPlayer> _players = new();
+
+    public IReadOnlyList<VideoPlayer> Players => _players.Items;
 
     void IRuntimeSystem.OnLateFrame(Runtime runtime)
     {
-        _buffer.Clear();
-        _buffer.AddRange(_players);
-        foreach (var player in _buffer)
+        foreach (var player in _players.Snapshot())
             if (player.IsActiveAndEnabled) player.Tick(runtime.Clock.DeltaTime);
     }
 
-    internal void Add(VideoPlayer player)
-    {
-        if (!_players.Contains(player)) _players.Add(player);
-    }
+    internal void Add(VideoPlayer player) => _players.Add(player);
 
     internal void Remove(VideoPlayer player) => _players.Remove(player);
 }

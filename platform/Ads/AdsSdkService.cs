@@ -9,6 +9,8 @@ namespace Platform;
 /// </summary>
 public sealed class AdsSdkService : IRuntimeSystem
 {
+    int IRuntimeSystem.Order => SystemOrder.Ads;
+
     private enum VideoState { Off, Loading, Loaded, Showing }
 
     private readonly Queue<Action> _events = new();

@@ -9,6 +9,8 @@ namespace Platform;
 /// </summary>
 public sealed class CreatureWorld : IRuntimeSystem
 {
+    int IRuntimeSystem.Order => SystemOrder.Creatures;
+
     public const string PlayerTag = "Player";
 
     /// <summary>Seconds of game time between two searches for the player while none is found.</summary>

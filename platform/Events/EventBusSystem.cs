@@ -9,6 +9,8 @@ namespace Platform;
 /// </summary>
 public sealed class EventBusSystem : IRuntimeSystem
 {
+    int IRuntimeSystem.Order => SystemOrder.EventBus;
+
     private readonly Dictionary<Type, object> _subscriptions = new();
     private List<IQueuedEvent> _queue = new();
     private List<IQueuedEvent> _delivering = new();

@@ -9,6 +9,8 @@ namespace Platform;
 /// </summary>
 public sealed class TouchInputSystem : IRuntimeSystem
 {
+    int IRuntimeSystem.Order => SystemOrder.TouchInput;
+
     private readonly HashSet<KeyCode> _pressed = new();
 
     public void Press(KeyCode key)

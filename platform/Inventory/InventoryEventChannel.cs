@@ -6,6 +6,8 @@ namespace Platform;
 /// <summary>One runtime's registrations of <see cref="InventoryEvents"/>, by target and event name.</summary>
 public sealed class InventoryEventChannel : IRuntimeSystem
 {
+    int IRuntimeSystem.Order => SystemOrder.Inventory;
+
     private readonly ConditionalWeakTable<object, Dictionary<string, List<Delegate>>> _targets = new();
 
     internal void Add(object target, string eventName, Delegate action)

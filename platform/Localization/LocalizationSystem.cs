@@ -10,6 +10,8 @@ namespace Platform;
 /// </summary>
 public sealed class LocalizationSystem : IRuntimeSystem
 {
+    int IRuntimeSystem.Order => SystemOrder.Localization;
+
     public const string DefaultLanguage = "en";
 
     private readonly Dictionary<string, StringTable?> _tables = new(StringComparer.Ordinal);

@@ -9,6 +9,8 @@ namespace Platform;
 /// </summary>
 public sealed class MobileServicesService : IRuntimeSystem
 {
+    int IRuntimeSystem.Order => SystemOrder.MobileServices;
+
     /// <summary>Stored-settings key of the flag set by <see cref="DisableRatingRequest"/>.</summary>
     public const string RatingDisabledKey = "mobile_services_rating_disabled";
 

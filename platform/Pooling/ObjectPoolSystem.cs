@@ -9,6 +9,8 @@ namespace Platform;
 /// </summary>
 public sealed class ObjectPoolSystem : IRuntimeSystem
 {
+    int IRuntimeSystem.Order => SystemOrder.ObjectPool;
+
     public const string RootName = "ObjectPool";
 
     private readonly Dictionary<GameObject, TemplatePool> _pools = new(ReferenceEqualityComparer.Instance);

@@ -5,6 +5,8 @@ namespace Platform;
 /// <summary>The state behind <see cref="PostProcessing.Enabled"/>, one per runtime; hosts may read it directly.</summary>
 public sealed class PostProcessingSwitch : IRuntimeSystem
 {
+    int IRuntimeSystem.Order => SystemOrder.PostProcessing;
+
     private bool _enabled;
 
     public bool Enabled

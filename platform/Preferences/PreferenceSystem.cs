@@ -8,6 +8,8 @@ namespace Platform;
 /// </summary>
 public sealed class PreferenceSystem : IRuntimeSystem, IDisposable
 {
+    int IRuntimeSystem.Order => SystemOrder.Preferences;
+
     private PreferenceDatabase? _database;
     private Runtime? _runtime;
 

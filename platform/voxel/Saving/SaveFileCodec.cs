@@ -136,11 +136,7 @@ public static class SaveFileCodec
         return ReadPayload(payload);
     }
 
-    private static uint Checksum(ReadOnlySpan<byte> file)
-    {
-        var state = Crc32.Append(0xFFFFFFFFu, file[..16]);
-        return ~Crc32.Append(state, file[HeaderSize..]);
-    }
+    private static uint Checksum(ReadOnlySpan<byte> file) => Crc32.Compute(file[..16], file[HeaderSize..]);
 
     private static byte[] Inflate(ReadOnlySpan<byte> compressed, int length)
     {

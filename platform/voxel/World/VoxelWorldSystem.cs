@@ -8,6 +8,8 @@ namespace Platform.Voxel;
 /// </summary>
 public sealed class VoxelWorldSystem : IRuntimeSystem, IDisposable
 {
+    int IRuntimeSystem.Order => SystemOrder.VoxelWorld;
+
     private readonly List<ChunkStreamer> _streamers = new();
 
     /// <summary>The world of the loaded play scene, or null.</summary>

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Desktop.Tests.Support;
 using Engine;
 
 namespace Desktop.Tests.Conventions;
@@ -12,8 +13,6 @@ namespace Desktop.Tests.Conventions;
 /// </summary>
 public sealed class NamingConventionTests
 {
-    private static readonly string[] OwnAssemblies = { "Engine", "Platform", "Brickwild", "Quillon", "Brickwild.Desktop" };
-
     private const BindingFlags Declared =
         BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
@@ -21,7 +20,7 @@ public sealed class NamingConventionTests
     public void CamelCaseFieldsBelongToContentFacingTypes()
     {
         var offenders = new List<string>();
-        foreach (var type in OwnTypes())
+        foreach (var type in OwnTypes.All())
         {
             foreach (var field in type.GetFields(Declared))
             {
@@ -86,29 +85,4 @@ public sealed class NamingConventionTests
         typeof(Component).IsAssignableFrom(type)
         || typeof(Asset).IsAssignableFrom(type)
         || type.IsDefined(typeof(SerializableAttribute), false);
-
-    private static IEnumerable<Type> OwnTypes()
-    {
-        _ = typeof(Brickwild.Desktop.Program);
-        foreach (var name in OwnAssemblies)
-        {
-            Assembly assembly;
-            try
-            {
-                assembly = Assembly.Load(name);
-            }
-            catch (FileNotFoundException)
-            {
-                continue;
-            }
-
-            foreach (var type in assembly.GetTypes())
-            {
-                if (!type.IsDefined(typeof(CompilerGeneratedAttribute)) && !type.Name.Contains('<'))
-                {
-                    yield return type;
-                }
-            }
-        }
-    }
 }

@@ -60,4 +60,35 @@ public sealed class TextureTests
         Assert.Equal(0, texture.Height);
         Assert.Contains("Texture 'escape': '../../etc/passwd' is not a path inside the content folder", run.Log.Messages(LogLevel.Error));
     }
+
+    [Fact]
+    public void AContentTextureReadsItsImageOnFirstUseAndAgainWhenAnotherFileIsNamed()
+    {
+        using var content = new Engine.Tests.Core.ContentFolder();
+        Directory.CreateDirectory(Path.Combine(content.Root, "textures"));
+        File.WriteAllBytes(Path.Combine(content.Root, "textures", "red.png"), OnePixel(new Color32(255, 0, 0)).EncodeToPNG());
+        File.WriteAllBytes(Path.Combine(content.Root, "textures", "wide.png"), new Texture2D(3, 1).EncodeToPNG());
+        File.WriteAllBytes(Path.Combine(content.Root, "textures", "broken.png"), new byte[] { 1, 2, 3 });
+        using var run = new HeadlessRunner(contentFolder: content.Root);
+        var texture = new Texture2D { Name = "sign", File = "textures/red.png" };
+
+        Assert.Equal(new Color32(255, 0, 0), texture.GetPixel32(0, 0));
+        var version = texture.Version;
+        Assert.Equal(1, texture.Width);
+        Assert.Equal(version, texture.Version);
+
+        texture.File = "textures/wide.png";
+        Assert.Equal((3, 1), (texture.Width, texture.Height));
+
+        texture.File = "textures/broken.png";
+        Assert.Equal(3, texture.Width);
+        Assert.Contains(run.Log.Messages(LogLevel.Error), m => m.StartsWith("Texture 'sign': The image", StringComparison.Ordinal) && m.Contains("not a PNG or JPEG file"));
+    }
+
+    private static Texture2D OnePixel(Color32 color)
+    {
+        var texture = new Texture2D(1, 1);
+        texture.SetPixel32(0, 0, color);
+        return texture;
+    }
 }

@@ -2,13 +2,13 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Engine.Tests.Rendering;
+namespace Engine.Tests.Codecs;
 
 /// <summary>Builds PNG files chunk by chunk (with its own CRC), so the decoder is checked against bytes it did not write.</summary>
 internal static class PngFixture
 {
     public static byte[] Build(int width, int height, byte bitDepth, byte colorType, byte[] scanlines,
-        byte[]? palette = null, byte[]? transparency = null, bool interlaced = false, bool splitData = false)
+        byte[]? palette = null, byte[]? transparency = null, bool interlaced = false, bool splitData = false, byte[]? compressed = null)
     {
         using var ms = new MemoryStream();
         ms.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
@@ -22,7 +22,7 @@ internal static class PngFixture
         Chunk(ms, "tEXt", Encoding.ASCII.GetBytes("Comment\0handmade"));
         if (palette is not null) Chunk(ms, "PLTE", palette);
         if (transparency is not null) Chunk(ms, "tRNS", transparency);
-        var compressed = Deflate(scanlines);
+        compressed ??= Deflate(scanlines);
         if (splitData)
         {
             var half = compressed.Length / 2;

@@ -3,21 +3,12 @@ using System.IO.Compression;
 
 namespace Engine;
 
-/// <summary>The row filter the encoder writes; <see cref="Adaptive"/> picks per row the one that compresses best.</summary>
-public enum PngFilter
-{
-    None = 0,
-    Sub = 1,
-    Up = 2,
-    Average = 3,
-    Paeth = 4,
-    Adaptive = 5,
-}
-
-/// <summary>Writes RGBA32 pixels (top row first) as an 8-bit RGBA PNG file.</summary>
+/// <summary>
+/// Writes RGBA32 pixels (top row first) as an 8-bit RGBA PNG file: the rows filtered (adaptively by default),
+/// compressed by the platform's zlib.
+/// </summary>
 public static class PngEncoder
 {
-    private static readonly byte[] Signature = { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
 
     public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba, PngFilter filter = PngFilter.Adaptive)
     {
@@ -58,7 +49,7 @@ public static class PngEncoder
         }
 
         using var output = new MemoryStream();
-        output.Write(Signature);
+        output.Write(PngStructure.Signature);
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
@@ -88,9 +79,20 @@ public static class PngEncoder
                 1 => (byte)(row[i] - left),
                 2 => (byte)(row[i] - up),
                 3 => (byte)(row[i] - ((left + up) >> 1)),
-                _ => (byte)(row[i] - PngDecoder.Paeth(left, up, upLeft)),
+                _ => (byte)(row[i] - Paeth(left, up, upLeft)),
             };
         }
+    }
+
+    /// <summary>The Paeth predictor: whichever of left, up and up-left is nearest to left + up − up-left.</summary>
+    private static byte Paeth(byte a, byte b, byte c)
+    {
+        var p = a + b - c;
+        var pa = Math.Abs(p - a);
+        var pb = Math.Abs(p - b);
+        var pc = Math.Abs(p - c);
+        if (pa <= pb && pa <= pc) return a;
+        return pb <= pc ? b : c;
     }
 
     private static void WriteChunk(Stream output, string type, ReadOnlySpan<byte> body)

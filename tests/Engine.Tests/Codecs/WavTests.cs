@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Engine.Tests.Audio;
+namespace Engine.Tests.Codecs;
 
 public sealed class WavTests
 {
@@ -25,6 +25,21 @@ public sealed class WavTests
 
         Assert.Equal(new[] { 0.25f, -0.75f, 1f }, clip.Samples);
         Assert.Equal(22050, clip.Frequency);
+    }
+
+    [Fact]
+    public void ADataChunkClaimingMoreThanTheFileHoldsYieldsOnlyTheSamplesThere()
+    {
+        var wav = WavFixture.Pcm16(channels: 1, frequency: 8000, 100, 200, 300);
+        var sizeAt = wav.Length - 6 - 4; // the data chunk comes last: its size, then three 16-bit samples
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(sizeAt), 0x7FFF_FFF0u);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var clip = AudioClip.FromWav(wav, "cut");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { 100 / 32768f, 200 / 32768f, 300 / 32768f }, clip.Samples);
+        Assert.True(allocated < 64 * 1024, $"reading three samples allocated {allocated} bytes");
     }
 
     [Theory]

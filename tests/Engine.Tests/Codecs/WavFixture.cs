@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Engine.Tests.Audio;
+namespace Engine.Tests.Codecs;
 
 /// <summary>Builds WAV files byte by byte, independently of the engine's writer.</summary>
 internal static class WavFixture

@@ -3,9 +3,6 @@ using System.Text;
 
 namespace Engine;
 
-/// <summary>Interleaved float samples in [−1, 1] with their rate and channel count.</summary>
-internal readonly record struct PcmData(float[] Samples, int Channels, int Frequency);
-
 /// <summary>
 /// Reads RIFF/WAVE files holding integer PCM (8, 16, 24 or 32 bits) or IEEE float (32 or 64 bits) samples,
 /// plain or in the extensible format, and writes 16-bit or float ones.

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Testing;
 
-namespace Engine.Tests.Rendering;
+namespace Engine.Tests.Codecs;
 
 public sealed class PngTests
 {
@@ -154,7 +154,7 @@ public sealed class PngTests
     }
 
     [Theory]
-    [InlineData(new byte[] { 1, 2, 3 }, "not a PNG file")]
+    [InlineData(new byte[] { 1, 2, 3 }, "not a PNG or JPEG file")]
     [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0 }, "ends inside a chunk")]
     public void NonImagesAreRefusedWithAReason(byte[] data, string expected)
     {
