@@ -52,6 +52,7 @@ public sealed class DesktopHost
             RandomSeed = _options.FixedDt is null ? null : FixedStepRandomSeed,
         });
         RegisterContentTypes(runtime);
+        runtime.RunStartup();
 
         var scene = SceneChoice.FirstScene(_options.Scene, _options.World, name => runtime.Content.Exists($"scenes/{name}.json"));
         if (!runtime.Content.Exists($"scenes/{scene}.json"))
@@ -101,6 +102,8 @@ public sealed class DesktopHost
             frame++;
             closing = Raylib.WindowShouldClose() || (lastFrame is { } last && frame >= last);
             session.RunFrame(frame, closing);
+            // Application.Quit from the game ends the run after the frame that asked.
+            closing |= runtime.IsQuitRequested;
         }
 
         if (_options.Bench)

@@ -34,6 +34,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly ScriptPlayer? _script;
     private readonly Screenshots _screenshots;
     private readonly InputSnapshot _input = new();
+    private readonly PauseNotifier _pause = new();
     private bool _focused;
     private int _appliedFrameRate = -1;
 
@@ -83,6 +84,7 @@ internal sealed class DesktopSession : IDisposable
         var started = Stopwatch.GetTimestamp();
         ApplyFrameRate();
         NotifyFocus();
+        _pause.Update(_runtime);
 
         _reader.Read(_input);
         _script?.Apply(frame, _input, path => CanvasRenderer.ResolveCentre(_runtime, path));

@@ -5,7 +5,8 @@ namespace Brickwild.Desktop.Scripting;
 
 /// <summary>
 /// A timed list of input actions, one per line: "at FRAME hold KEY [FRAMES]", "at FRAME click PATH [FRAMES]",
-/// "at FRAME click X Y [FRAMES]", "at FRAME move X Y", "at FRAME type TEXT", "at FRAME wheel NOTCHES".
+/// "at FRAME click X Y [FRAMES]", "at FRAME move X Y", "at FRAME type TEXT", "at FRAME wheel NOTCHES",
+/// "at FRAME quit".
 /// Blank lines and lines starting with '#' are ignored.
 /// </summary>
 public sealed class InputScript
@@ -97,6 +98,9 @@ public sealed class InputScript
             case "wheel":
                 MaxArgs(1);
                 return new ScriptCommand(frame, ScriptAction.Wheel, number) { X = Number(0) };
+            case "quit":
+                MaxArgs(0);
+                return new ScriptCommand(frame, ScriptAction.Quit, number);
             default:
                 throw Fail($"unknown action '{words[2]}'");
         }

@@ -16,4 +16,7 @@ public enum ScriptAction
 
     /// <summary>Turn the mouse wheel by <see cref="ScriptCommand.X"/> notches.</summary>
     Wheel,
+
+    /// <summary>Ask the application to quit, as game code does with <see cref="Engine.Application.Quit"/>.</summary>
+    Quit,
 }

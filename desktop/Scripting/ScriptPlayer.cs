@@ -81,6 +81,9 @@ public sealed class ScriptPlayer
             case ScriptAction.Wheel:
                 input.Wheel += command.X;
                 break;
+            case ScriptAction.Quit:
+                Engine.Application.Quit();
+                break;
         }
     }
 }

@@ -60,7 +60,7 @@ public sealed class ContentLoader
         var file = $"assets/{path}.json";
         var reader = new ContentReader(this, file);
         using var doc = Parse(file);
-        try { return reader.ReadAsset(doc.RootElement, path, asset => _assets[path] = asset); }
+        try { return reader.ReadAsset(doc.RootElement, path, path, asset => _assets[path] = asset); }
         catch
         {
             _assets.Remove(path);
@@ -70,6 +70,40 @@ public sealed class ContentLoader
 
     public T LoadAsset<T>(string path) where T : Asset =>
         LoadAsset(path) as T ?? throw new ContentException($"assets/{path}.json", "type", $"is not a {typeof(T).FullName}");
+
+    /// <summary>
+    /// Reads a data asset from JSON text that is not a file of the content folder (a download, a stored copy),
+    /// with the same type registry and checks as <see cref="LoadAsset(string)"/>; errors name <paramref name="source"/>.
+    /// References inside it resolve against the content folder. Each call makes a new asset, named after the last
+    /// part of <paramref name="source"/>; it is not shared.
+    /// </summary>
+    /// <exception cref="ContentException">The text is not valid JSON or not a valid asset.</exception>
+    public Asset ReadAsset(string json, string source)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentException.ThrowIfNullOrWhiteSpace(source);
+        using var doc = ParseText(source, () => JsonDocument.Parse(json, JsonOptions));
+        return new ContentReader(this, source).ReadAsset(doc.RootElement, source, contentPath: null, _ => { });
+    }
+
+    /// <summary>The same as <see cref="ReadAsset(string, string)"/> for UTF-8 JSON read from a stream (left open).</summary>
+    public Asset ReadAsset(Stream json, string source)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentException.ThrowIfNullOrWhiteSpace(source);
+        using var doc = ParseText(source, () => JsonDocument.Parse(json, JsonOptions));
+        return new ContentReader(this, source).ReadAsset(doc.RootElement, source, contentPath: null, _ => { });
+    }
+
+    public T ReadAsset<T>(string json, string source) where T : Asset =>
+        ReadAsset(json, source) as T ?? throw new ContentException(source, "type", $"is not a {typeof(T).FullName}");
+
+    /// <summary>Drops a destroyed asset from the shared ones, so the next load of its path reads the file again.</summary>
+    internal void Forget(Asset asset)
+    {
+        if (asset._contentPath is { } path && _assets.TryGetValue(path, out var cached) && ReferenceEquals(cached, asset))
+            _assets.Remove(path);
+    }
 
     public bool Exists(string relativeFile) => File.Exists(Resolve(relativeFile));
 
@@ -91,13 +125,15 @@ public sealed class ContentLoader
         var full = Resolve(file);
         if (!IsInsideFolder(full)) throw new ContentException(file, "", "the path leaves the content folder");
         if (!File.Exists(full)) throw new ContentException(file, "", "file not found");
-        try
-        {
-            return JsonDocument.Parse(File.ReadAllText(full), JsonOptions);
-        }
+        return ParseText(file, () => JsonDocument.Parse(File.ReadAllText(full), JsonOptions));
+    }
+
+    private static JsonDocument ParseText(string source, Func<JsonDocument> parse)
+    {
+        try { return parse(); }
         catch (JsonException e)
         {
-            throw new ContentException(file, $"line {e.LineNumber + 1}", $"not valid JSON: {e.Message}", e);
+            throw new ContentException(source, $"line {e.LineNumber + 1}", $"not valid JSON: {e.Message}", e);
         }
     }
 

@@ -10,7 +10,7 @@ namespace Engine;
 /// second pass, so a field may refer to any object of the same file by its path ("@object:Canvas/GameUI"),
 /// to a template ("@template:props/Kithball") or to a data asset ("@asset:creatures/Bat").
 /// </summary>
-public sealed class ContentReader
+public sealed partial class ContentReader
 {
     private static readonly HashSet<string> NodeKeys = new(StringComparer.Ordinal)
         { "name", "template", "tag", "layer", "active", "position", "rotation", "scale", "components", "children" };
@@ -52,13 +52,13 @@ public sealed class ContentReader
         return go;
     }
 
-    internal Asset ReadAsset(JsonElement root, string path, Action<Asset> register)
+    internal Asset ReadAsset(JsonElement root, string name, string? contentPath, Action<Asset> register)
     {
         if (root.ValueKind != JsonValueKind.Object) throw Error("", "an asset is a JSON object");
         var type = ResolveType(root, "", typeof(Asset));
         var asset = (Asset)Activator.CreateInstance(type, nonPublic: true)!;
-        asset.Name = path[(path.LastIndexOf('/') + 1)..];
-        asset._contentPath = path;
+        asset.Name = name[(name.LastIndexOf('/') + 1)..];
+        asset._contentPath = contentPath;
         register(asset);
         SetMembers(asset, root, "", "type");
         RunDeferred();
@@ -260,6 +260,8 @@ public sealed class ContentReader
             if (type == typeof(Vector2)) { var f = Floats(value, path, 2, 2); return new Vector2(f[0], f[1]); }
             if (type == typeof(Vector3)) { var f = Floats(value, path, 3, 3); return new Vector3(f[0], f[1], f[2]); }
             if (type == typeof(Vector4)) { var f = Floats(value, path, 4, 4); return new Vector4(f[0], f[1], f[2], f[3]); }
+            if (type == typeof(Vector2Int)) { var n = Integers(value, path, 2); return new Vector2Int(n[0], n[1]); }
+            if (type == typeof(Vector3Int)) { var n = Integers(value, path, 3); return new Vector3Int(n[0], n[1], n[2]); }
             if (type == typeof(Quaternion))
             {
                 var f = Floats(value, path, 3, 4);
@@ -317,6 +319,19 @@ public sealed class ContentReader
         {
             if (item.ValueKind != JsonValueKind.Number) throw Error($"{path}[{i}]", "expected a number");
             result[i++] = item.GetSingle();
+        }
+        return result;
+    }
+
+    private int[] Integers(JsonElement value, string path, int count)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count) throw Error(path, $"expected a list of {count} whole numbers");
+        var result = new int[count];
+        var i = 0;
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out result[i])) throw Error($"{path}[{i}]", "expected a whole number");
+            i++;
         }
         return result;
     }
@@ -418,63 +433,6 @@ public sealed class ContentReader
         {
             throw Error(fieldPath, $"asset '{assetPath}' could not be loaded: {e.Message}");
         }
-    }
-
-    private static bool PersistentEventValueType(Type type, out Type? valueType)
-    {
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-        {
-            if (t == typeof(PersistentEvent)) { valueType = null; return true; }
-            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(PersistentEvent<>)) { valueType = t.GetGenericArguments()[0]; return true; }
-        }
-        valueType = null;
-        return false;
-    }
-
-    private object ReadEvent(JsonElement value, Type eventType, Type? valueType, string path)
-    {
-        if (value.ValueKind != JsonValueKind.Array) throw Error(path, "expected a list of calls { \"target\", \"component\", \"method\", \"argument\" }");
-        var instance = Activator.CreateInstance(eventType, nonPublic: true)!;
-        var bindings = (List<EventBinding>)eventType.GetField("bindings")!.GetValue(instance)!;
-        var i = 0;
-        foreach (var call in value.EnumerateArray()) bindings.Add(ReadBinding(call, valueType, $"{path}[{i++}]"));
-        return instance;
-    }
-
-    private EventBinding ReadBinding(JsonElement call, Type? valueType, string path)
-    {
-        if (call.ValueKind != JsonValueKind.Object) throw Error(path, "a call is a JSON object");
-        foreach (var property in call.EnumerateObject())
-        {
-            if (property.Name is not ("target" or "component" or "method" or "argument"))
-                throw Error(Join(path, property.Name), "unknown call property");
-        }
-
-        if (!call.TryGetProperty("target", out var targetRef)) throw Error(Join(path, "target"), "missing target object");
-        var target = (GameObject)ReadReference(targetRef, typeof(GameObject), Join(path, "target"))!;
-        var componentType = ResolveType(call, path, typeof(Component), "component");
-        var component = target.GetComponent(componentType)
-            ?? throw Error(Join(path, "component"), $"'{target.Name}' has no {componentType.FullName}");
-        if (!call.TryGetProperty("method", out var methodName) || methodName.ValueKind != JsonValueKind.String)
-            throw Error(Join(path, "method"), "expected a method name");
-        var name = methodName.GetString()!;
-        var hasArgument = call.TryGetProperty("argument", out var argument);
-        var candidates = componentType.GetMethods(BindingFlags.Instance | BindingFlags.Public)
-            .Where(m => m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1).ToList();
-        if (candidates.Count == 0) throw Error(Join(path, "method"), $"{componentType.FullName} has no public method '{name}' taking at most one parameter");
-
-        if (hasArgument)
-        {
-            var method = candidates.FirstOrDefault(m => m.GetParameters().Length == 1)
-                ?? throw Error(Join(path, "argument"), $"{componentType.FullName}.{name} takes no argument");
-            var value = ReadValue(argument, method.GetParameters()[0].ParameterType, Join(path, "argument"));
-            return new EventBinding(component, method, true, value);
-        }
-        var dynamic = valueType is null ? null
-            : candidates.FirstOrDefault(m => m.GetParameters().Length == 1 && m.GetParameters()[0].ParameterType.IsAssignableFrom(valueType));
-        var chosen = dynamic ?? candidates.FirstOrDefault(m => m.GetParameters().Length == 0)
-            ?? throw Error(Join(path, "method"), $"{componentType.FullName}.{name} needs an \"argument\"");
-        return new EventBinding(component, chosen, false, null);
     }
 
     private Type ResolveType(JsonElement entry, string path, Type baseType, string key)

@@ -34,6 +34,21 @@ public sealed class TypeRegistry
     {
         if (_types.TryGetValue(fullName, out var t)) return t;
         if (_ownAssembliesLoaded) return null;
+        LoadOwnAssemblies();
+        return _types.TryGetValue(fullName, out t) ? t : null;
+    }
+
+    public IEnumerable<Type> Types => _types.Values;
+
+    /// <summary>The assemblies whose start-up hooks run: the engine, the project's own ones present, and any registered.</summary>
+    internal IReadOnlyList<Assembly> StartupAssemblies()
+    {
+        if (!_ownAssembliesLoaded) LoadOwnAssemblies();
+        return _assemblies.ToList();
+    }
+
+    private void LoadOwnAssemblies()
+    {
         _ownAssembliesLoaded = true;
         foreach (var name in OwnAssemblies)
         {
@@ -41,10 +56,7 @@ public sealed class TypeRegistry
             catch (IOException) { }
             catch (BadImageFormatException) { }
         }
-        return _types.TryGetValue(fullName, out t) ? t : null;
     }
-
-    public IEnumerable<Type> Types => _types.Values;
 
     private static bool IsContentType(Type type) =>
         type is { IsClass: true, IsAbstract: false, IsGenericTypeDefinition: false } && type.FullName is not null &&

@@ -12,6 +12,7 @@ public abstract class EngineObject
 
     [NonSerialized] internal readonly int _instanceId = Interlocked.Increment(ref _nextId);
     [NonSerialized] internal bool _destroyed;
+    [NonSerialized] internal bool _destroyQueued;
 
     public int InstanceId => _instanceId;
     public abstract string Name { get; set; }

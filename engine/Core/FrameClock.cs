@@ -6,6 +6,7 @@ public sealed class FrameClock
     public const float DefaultFixedDeltaTime = 0.02f;
 
     private float _timeScale = 1f;
+    private int _captureFrameRate;
 
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
@@ -20,6 +21,16 @@ public sealed class FrameClock
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>
+    /// When above 0, every frame advances game time by exactly 1 / this many seconds (times the time scale),
+    /// whatever the real frame took: for capturing frames at a steady rate. 0 follows the real clock.
+    /// </summary>
+    public int CaptureFrameRate
+    {
+        get => _captureFrameRate;
+        set => _captureFrameRate = value < 0 ? 0 : value;
+    }
     public bool InFixedStep { get; internal set; }
 
     public float TimeScale

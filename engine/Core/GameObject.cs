@@ -13,7 +13,6 @@ public sealed class GameObject : EngineObject
     [NonSerialized] internal Runtime? _runtime;
     [NonSerialized] internal bool _activeSelf = true;
     [NonSerialized] internal bool _survivesSceneLoad;
-    [NonSerialized] internal bool _destroyQueued;
     private string _name;
     private int _layer;
     private Transform _transform;

@@ -3,23 +3,27 @@ namespace Engine;
 public sealed partial class Runtime
 {
     /// <summary>
-    /// Runs one frame of <paramref name="realDeltaSeconds"/> seconds: clocks, pending Starts, physics steps with
-    /// FixedUpdate, Update, routines, delayed calls, LateUpdate, end-of-frame routines, queued destruction and
-    /// a requested scene load.
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> seconds: clocks, work posted from other threads,
+    /// pending Starts, physics steps with FixedUpdate, Update, routines, delayed calls, LateUpdate, end-of-frame
+    /// routines, queued destruction and a requested scene load. The first frame runs the start-up hooks first if
+    /// no scene load did.
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
         MakeCurrent();
+        RunStartup();
         if (realDeltaSeconds < 0f) realDeltaSeconds = 0f;
 
         var clock = Clock;
         clock.FrameCount++;
         clock.RealtimeSinceStartup += realDeltaSeconds;
-        clock.UnscaledDeltaTime = Math.Min(realDeltaSeconds, clock.MaximumDeltaTime);
+        // A capture frame rate steps game time by exactly one frame of that rate, however long the frame took.
+        clock.UnscaledDeltaTime = clock.CaptureFrameRate > 0 ? 1f / clock.CaptureFrameRate : Math.Min(realDeltaSeconds, clock.MaximumDeltaTime);
         clock.UnscaledTime += clock.UnscaledDeltaTime;
         clock.DeltaTime = clock.UnscaledDeltaTime * clock.TimeScale;
         clock.GameTime += clock.DeltaTime;
 
+        MainThread.Drain();
         RunPendingStarts();
         WalkSystems(0f, static (system, runtime, _) => system.OnFrameStart(runtime));
 

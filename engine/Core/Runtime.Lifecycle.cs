@@ -67,7 +67,9 @@ public sealed partial class Runtime
             Call(b, static x => x.Awake(), "Awake");
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         }
-        if (b.Enabled && !b._enabledCalled)
+        // A behaviour whose destruction is queued (a surplus one-instance component removing itself in Awake)
+        // gets no OnEnable, and so no Start or frame callbacks, before it goes at the end of the frame.
+        if (b.Enabled && !b._enabledCalled && !IsDestroyQueued(b))
         {
             b._enabledCalled = true;
             Call(b, static x => x.OnEnable(), "OnEnable");
@@ -94,12 +96,21 @@ public sealed partial class Runtime
             Engine.Log.Error($"Cannot destroy the transform of '{target.Name}'; destroy the object instead");
             return;
         }
-        if (delay <= 0f && target is GameObject go)
+        if (delay <= 0f)
         {
-            if (go._destroyQueued) return;
-            go._destroyQueued = true;
+            if (target._destroyQueued) return;
+            target._destroyQueued = true;
         }
         _destroyQueue.Add((target, delay <= 0f ? double.NegativeInfinity : Clock.GameTime + delay));
+    }
+
+    /// <summary>True when the behaviour, its object or an ancestor of it is queued to go at the end of this frame.</summary>
+    private static bool IsDestroyQueued(Behaviour b)
+    {
+        if (b._destroyQueued) return true;
+        for (var t = b.GameObjectOrNull?.Transform; t is not null; t = t.Parent)
+            if (t.GameObject._destroyQueued) return true;
+        return false;
     }
 
     private readonly List<(EngineObject Target, double Due)> _destroyBuffer = new();
@@ -119,7 +130,16 @@ public sealed partial class Runtime
         {
             if (target is GameObject go) DestroyNow(go);
             else if (target is Component c) DestroyNow(c);
+            else if (target is Asset a) DestroyNow(a);
         }
+    }
+
+    /// <summary>Marks a data asset destroyed: every reference to it reads as missing, and the loader forgets it.</summary>
+    internal void DestroyNow(Asset asset)
+    {
+        if (asset._destroyed) return;
+        asset._destroyed = true;
+        Content.Forget(asset);
     }
 
     /// <summary>Removes an object and its descendants at once: OnDisable, then OnDestroy, children first.</summary>

@@ -1,9 +1,11 @@
 namespace Engine;
 
+/// <summary>Object lookups: main-thread only, like everything that reads the scene.</summary>
 public sealed partial class Runtime
 {
     public GameObject? Find(string nameOrPath)
     {
+        EnsureMainThread("Find");
         var parts = nameOrPath.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
         foreach (var go in _objects)
@@ -20,6 +22,7 @@ public sealed partial class Runtime
     /// <summary>Finds an object by its path from a root, active or not.</summary>
     public GameObject? FindByPath(string path)
     {
+        EnsureMainThread("FindByPath");
         var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
         foreach (var go in _objects)
@@ -32,14 +35,21 @@ public sealed partial class Runtime
         return null;
     }
 
-    public GameObject? FindWithTag(string tag) =>
-        _objects.FirstOrDefault(go => !go._destroyed && go.Tag == tag && go.ActiveInHierarchy);
+    public GameObject? FindWithTag(string tag)
+    {
+        EnsureMainThread("FindWithTag");
+        return _objects.FirstOrDefault(go => !go._destroyed && go.Tag == tag && go.ActiveInHierarchy);
+    }
 
-    public GameObject[] FindGameObjectsWithTag(string tag) =>
-        _objects.Where(go => !go._destroyed && go.Tag == tag && go.ActiveInHierarchy).ToArray();
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        EnsureMainThread("FindGameObjectsWithTag");
+        return _objects.Where(go => !go._destroyed && go.Tag == tag && go.ActiveInHierarchy).ToArray();
+    }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        EnsureMainThread("FindObjectOfType");
         foreach (var go in _objects)
         {
             if (go._destroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
@@ -51,6 +61,7 @@ public sealed partial class Runtime
 
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
+        EnsureMainThread("FindObjectsOfType");
         var list = new List<T>();
         foreach (var go in _objects)
         {

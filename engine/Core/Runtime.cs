@@ -2,11 +2,13 @@ namespace Engine;
 
 /// <summary>
 /// One running game: the scene objects, the frame loop, clocks, routines, content, stored settings and the log.
-/// The runtime a thread created or stepped last is <see cref="Current"/>; the static facades read it.
+/// The runtime a thread created or stepped last is <see cref="Current"/>, and that thread is its main thread: the
+/// static facades read it there, and other threads hand work back through <see cref="MainThread"/>.
 /// </summary>
 public sealed partial class Runtime : IDisposable
 {
     [ThreadStatic] private static Runtime? _current;
+    private static int _alive;
 
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
@@ -14,6 +16,7 @@ public sealed partial class Runtime : IDisposable
     private readonly List<Behaviour> _frameBuffer = new();
     private readonly List<IRuntimeSystem> _systems = new();
     private readonly Dictionary<Type, IRuntimeSystem> _systemsByType = new();
+    private WebRequests? _web;
     private bool _disposed;
 
     public Runtime(RuntimeOptions options)
@@ -28,11 +31,19 @@ public sealed partial class Runtime : IDisposable
         Scenes = new SceneRegistry(this);
         Settings = new SettingsFile(Path.Combine(DataFolder, SettingsFile.FileName), Log, () => WallClock.Now);
         Content = new ContentLoader(this, options.ContentFolder ?? ContentPaths.FindContentFolder());
+        Interlocked.Increment(ref _alive);
         MakeCurrent();
     }
 
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running on this thread");
+    /// <summary>The runtime of this thread. Main-thread only: other threads have none and get an error that says so.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException(Volatile.Read(ref _alive) > 0
+        ? $"Runtime.Current is main-thread only: thread {Environment.CurrentManagedThreadId} runs no runtime. Engine objects, the log and object lookups belong to the main thread; hand work back with Runtime.MainThread.Post"
+        : "No runtime is running on this thread");
+
     public static Runtime? CurrentOrNull => _current;
+
+    /// <summary>True while some runtime of this process is alive (on any thread).</summary>
+    internal static bool AnyAlive => Volatile.Read(ref _alive) > 0;
 
     public string DataFolder { get; }
     public FrameClock Clock { get; } = new();
@@ -46,10 +57,45 @@ public sealed partial class Runtime : IDisposable
     public ContentLoader Content { get; }
     public bool IsQuitting { get; private set; }
 
+    /// <summary>The last pause state sent with <see cref="SendApplicationPause"/>.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Runs work posted from other threads at the start of the next frame.</summary>
+    public MainThreadDispatcher MainThread { get; } = new();
+
+    /// <summary>HTTP downloads whose completions arrive on the main thread; made on first use.</summary>
+    public WebRequests Web
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _web ??= new WebRequests(MainThread);
+        }
+    }
+
+    /// <summary>The id of the thread that created or last stepped this runtime.</summary>
+    public int MainThreadId { get; private set; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
     /// <summary>Every scene object, templates excluded, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent()
+    {
+        _current = this;
+        MainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    /// <summary>Fails with a message naming <paramref name="operation"/> when called off the main thread.</summary>
+    internal void EnsureMainThread(string operation)
+    {
+        if (!IsMainThread)
+        {
+            throw new InvalidOperationException(
+                $"{operation} is main-thread only: called on thread {Environment.CurrentManagedThreadId}, the runtime runs on thread {MainThreadId}; hand work back with Runtime.MainThread.Post");
+        }
+    }
 
     /// <summary>The subsystem of that type, created and registered on first use (also inside a frame hook).</summary>
     public T GetSystem<T>() where T : class, IRuntimeSystem, new()
@@ -84,19 +130,26 @@ public sealed partial class Runtime : IDisposable
     private static bool RunsBefore(IRuntimeSystem a, IRuntimeSystem b) =>
         a.Order != b.Order ? a.Order < b.Order : string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName) <= 0;
 
-    /// <summary>Tells every behaviour the application is quitting, then saves stored settings.</summary>
+    /// <summary>
+    /// Tells every behaviour the application is quitting — first that it pauses, unless it is paused already —
+    /// then saves stored settings. Runs once.
+    /// </summary>
     public void Quit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
         MakeCurrent();
+        Log.Info("Application quitting");
+        if (!IsPaused) SendApplicationPause(true);
         foreach (var b in SnapshotAwake()) Call(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
         Settings.Flush();
     }
 
+    /// <summary>Sends <c>OnApplicationPause</c> (the host: window minimised or hidden, and before quitting).</summary>
     public void SendApplicationPause(bool paused)
     {
         MakeCurrent();
+        IsPaused = paused;
         foreach (var b in SnapshotAwake()) Call(b, x => x.OnApplicationPause(paused), "OnApplicationPause");
     }
 
@@ -115,6 +168,9 @@ public sealed partial class Runtime : IDisposable
         _disposed = true;
         Settings.Flush();
         foreach (var system in _systems.OfType<IDisposable>().ToArray()) system.Dispose();
+        _web?.Dispose();
+        MainThread.Dispose();
+        Interlocked.Decrement(ref _alive);
         if (ReferenceEquals(_current, this)) _current = null;
     }
 

@@ -33,4 +33,11 @@ public static class Time
         get => Clock.TargetFrameRate;
         set => Clock.TargetFrameRate = value;
     }
+
+    /// <summary>When above 0, game time advances by exactly 1 / this many seconds a frame (see <see cref="FrameClock.CaptureFrameRate"/>).</summary>
+    public static int CaptureFrameRate
+    {
+        get => Clock.CaptureFrameRate;
+        set => Clock.CaptureFrameRate = value;
+    }
 }

@@ -34,4 +34,7 @@ public static class Input
 
     /// <summary>The cursor lock and visibility the host applies.</summary>
     public static CursorLock Cursor => State.Cursor;
+
+    /// <summary>How the device is held, as the host reports it.</summary>
+    public static DeviceOrientation DeviceOrientation => State.DeviceOrientation;
 }

@@ -30,6 +30,9 @@ public sealed class InputState : IRuntimeSystem
     /// <summary>The cursor state the game asks for; the host applies it.</summary>
     public CursorLock Cursor { get; } = new();
 
+    /// <summary>How the device is held: set by the host (the desktop reports landscape) or a test; unknown until then.</summary>
+    public DeviceOrientation DeviceOrientation { get; set; } = DeviceOrientation.Unknown;
+
     public Vector2 MousePosition { get; private set; }
 
     /// <summary>Pointer movement since the last frame, in pixels (Y down).</summary>

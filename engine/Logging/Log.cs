@@ -1,6 +1,9 @@
 namespace Engine;
 
-/// <summary>Writes to the log of the current runtime; falls back to the console when none exists.</summary>
+/// <summary>
+/// Writes to the log of the current runtime; falls back to the console when none exists. Main-thread only: a line
+/// written on another thread while a runtime runs cannot reach its log and goes to the error console, saying so.
+/// </summary>
 public static class Log
 {
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -14,6 +17,7 @@ public static class Log
     {
         var runtime = Runtime.CurrentOrNull;
         if (runtime is not null) runtime.Log.Write(level, message);
+        else if (Runtime.AnyAlive) Console.Error.WriteLine($"{level} (logged on thread {Environment.CurrentManagedThreadId}, off the main thread, so not in the game log): {message}");
         else if (level != LogLevel.Info) Console.Error.WriteLine($"{level}: {message}");
     }
 }

@@ -145,6 +145,10 @@ public sealed class RoutineScheduler
                 c.Wait = Coroutine.WaitKind.Routine;
                 c.Awaited = other;
                 break;
+            case CustomYieldInstruction w:
+                c.Wait = Coroutine.WaitKind.Condition;
+                c.Condition = () => !w.KeepWaiting;
+                break;
             default:
                 c.Wait = Coroutine.WaitKind.NextFrame;
                 break;

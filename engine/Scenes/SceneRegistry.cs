@@ -24,12 +24,14 @@ public sealed class SceneRegistry
 
     /// <summary>
     /// Loads a scene now, outside the frame (first scene of a run, tests). The content is read before anything
-    /// is destroyed, so a broken scene file leaves the current scene as it was.
+    /// is destroyed, so a broken scene file leaves the current scene as it was. The start-up hooks run before the
+    /// first scene is read.
     /// </summary>
     /// <exception cref="ContentException">The scene file is missing or broken.</exception>
     public void LoadNow(string name)
     {
         _runtime.MakeCurrent();
+        _runtime.RunStartup();
         _requested = null;
         _builders.TryGetValue(name, out var build);
         var roots = build is null ? _runtime.Content.LoadScene(name) : Array.Empty<GameObject>();

@@ -17,10 +17,11 @@ public class InputScriptTests
             at 70 click 100 200 5
             at 80 wheel -2
             at 90 hold Space
+            at 95 quit
             """);
 
         var c = script.Commands;
-        Assert.Equal(new[] { 10, 30, 40, 60, 70, 80, 90 }, c.Select(x => x.Frame));
+        Assert.Equal(new[] { 10, 30, 40, 60, 70, 80, 90, 95 }, c.Select(x => x.Frame));
         Assert.Equal(ScriptAction.Move, c[0].Action);
         Assert.Equal((640f, 360f), (c[0].X, c[0].Y));
         Assert.Equal(("W", 20), (c[1].Key, c[1].Frames));
@@ -31,6 +32,7 @@ public class InputScriptTests
         Assert.Equal((100f, 200f, 5), (c[4].X, c[4].Y, c[4].Frames));
         Assert.Equal(-2f, c[5].X);
         Assert.Equal(InputScript.DefaultHoldFrames, c[6].Frames);
+        Assert.Equal(ScriptAction.Quit, c[7].Action);
     }
 
     [Theory]
@@ -45,6 +47,7 @@ public class InputScriptTests
     [InlineData("at 5 hold W 2 3", "script:1: unexpected '3': at 5 hold W 2 3")]
     [InlineData("at 5 move 10", "script:1: expected a number: at 5 move 10")]
     [InlineData("at 5 wheel up", "script:1: expected a number: at 5 wheel up")]
+    [InlineData("at 5 quit now", "script:1: unexpected 'now': at 5 quit now")]
     public void ABadLineIsRefusedNamingTheLine(string line, string expected)
     {
         var e = Assert.Throws<ScriptException>(() => InputScript.Parse(line));

@@ -140,6 +140,55 @@ public sealed class LifecycleTests
         Assert.Single(EngineObject.FindObjectsOfType<CallRecorder>(includeInactive: true));
     }
 
+    /// <summary>A one-instance component: a later one removes itself (or its object) in Awake.</summary>
+    private sealed class OneOnly : Behaviour
+    {
+        [ThreadStatic] public static OneOnly? t_first;
+        [ThreadStatic] public static bool t_removeObject;
+
+        protected override void Awake()
+        {
+            CallRecorder.Journal.Add($"{Name}:Awake");
+            if (t_first is not null && t_first != this)
+            {
+                if (t_removeObject) Destroy(GameObject);
+                else Destroy(this);
+                return;
+            }
+            t_first = this;
+        }
+
+        protected override void OnEnable() => CallRecorder.Journal.Add($"{Name}:OnEnable");
+        protected override void Start() => CallRecorder.Journal.Add($"{Name}:Start {t_first!.Name}");
+        protected override void Update() => CallRecorder.Journal.Add($"{Name}:Update");
+        protected override void OnDisable() => CallRecorder.Journal.Add($"{Name}:OnDisable");
+        protected override void OnDestroy() => CallRecorder.Journal.Add($"{Name}:OnDestroy");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AComponentDestroyedInItsOwnAwakeGetsNoOnEnableStartOrUpdateAndLogsNoError(bool removeObject)
+    {
+        using var run = new HeadlessRunner();
+        OneOnly.t_first = null;
+        OneOnly.t_removeObject = removeObject;
+        run.Create("first", typeof(OneOnly));
+        var surplus = run.Create("surplus", typeof(OneOnly));
+
+        run.Step(2);
+
+        Assert.Equal(new[]
+        {
+            "first:Awake", "first:OnEnable", "surplus:Awake",
+            "first:Start first", "first:Update", "surplus:OnDestroy",
+            "first:Update",
+        }, CallRecorder.Journal);
+        Assert.DoesNotContain(run.Log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.Equal(removeObject, surplus == null);
+        Assert.Null(surplus!.GetComponent<OneOnly>());
+    }
+
     private sealed class DestroyOnUpdate : Behaviour
     {
         public GameObject? target;

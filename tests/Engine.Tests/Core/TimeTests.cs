@@ -35,6 +35,28 @@ public sealed class TimeTests
         Assert.Equal(120, Time.FrameCount);
     }
 
+    [Theory]
+    [InlineData(30, 1f, 1f / 60f)]
+    [InlineData(30, 0.5f, 0.25f)]
+    [InlineData(1, 1f, 0.001f)]
+    public void ACaptureFrameRateStepsGameTimeByOneFrameOfThatRateWhateverTheRealFrameTook(int rate, float timeScale, float realFrame)
+    {
+        using var run = new HeadlessRunner();
+        Time.CaptureFrameRate = rate;
+        Time.TimeScale = timeScale;
+
+        run.Step(30, realFrame);
+
+        Assert.Equal(1f / rate * timeScale, Time.DeltaTime);
+        Assert.Equal(1f / rate, Time.UnscaledDeltaTime);
+        Assert.Equal(30f / rate * timeScale, Time.GameTime, 4);
+        Assert.Equal(30 * realFrame, Time.RealtimeSinceStartup, 4);
+
+        Time.CaptureFrameRate = 0;
+        run.Step(1, 0.01f);
+        Assert.Equal(0.01f * timeScale, Time.DeltaTime);
+    }
+
     [Fact]
     public void TheSharedRandomGeneratorRepeatsForTheSameSeed()
     {

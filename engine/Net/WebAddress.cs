@@ -1,17 +1,18 @@
 using System.Globalization;
 
-namespace Platform;
+namespace Engine;
 
 /// <summary>
-/// Decides whether a text may be handed to the system's browser: an absolute http or https address with a host,
-/// without user information, and without characters that a browser, a launcher or a log could read differently
-/// (white space, quotes, angle brackets, backslashes, control and invisible formatting characters).
+/// Decides whether a text is a web link the game may open in the browser or download from: an absolute http or
+/// https address with a host, without user information, and without characters that a browser, a launcher or a
+/// log could read differently (white space, quotes, angle brackets, backslashes, control and invisible formatting
+/// characters).
 /// </summary>
 public static class WebAddress
 {
     public const int MaximumLength = 2048;
 
-    /// <summary>True when <paramref name="text"/> is safe to open; otherwise <paramref name="reason"/> says why not.</summary>
+    /// <summary>True when <paramref name="text"/> is safe to open or download; otherwise <paramref name="reason"/> says why not.</summary>
     public static bool IsOpenable(string? text, out string reason)
     {
         if (string.IsNullOrEmpty(text))
@@ -35,7 +36,7 @@ public static class WebAddress
         if (!text.StartsWith("http://", StringComparison.OrdinalIgnoreCase) &&
             !text.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
         {
-            reason = "only absolute http and https addresses are opened";
+            reason = "only absolute http and https addresses are allowed";
             return false;
         }
         if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) ||

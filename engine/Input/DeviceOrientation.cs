@@ -1,0 +1,13 @@
+namespace Engine;
+
+/// <summary>How the device is held, as the host reports it (codes as stored in settings).</summary>
+public enum DeviceOrientation
+{
+    Unknown = 0,
+    Portrait = 1,
+    PortraitUpsideDown = 2,
+    LandscapeLeft = 3,
+    LandscapeRight = 4,
+    FaceUp = 5,
+    FaceDown = 6,
+}

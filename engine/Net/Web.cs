@@ -1,0 +1,12 @@
+namespace Engine;
+
+/// <summary>HTTP downloads of the current runtime (<see cref="Runtime.Web"/>).</summary>
+public static class Web
+{
+    /// <summary>
+    /// Starts a GET of an http or https address. Yield the result in a routine, or add a handler with
+    /// <see cref="WebDownload.OnCompleted"/>; both see the outcome on the main thread.
+    /// </summary>
+    public static WebDownload Download(string url, float timeoutSeconds = 30f) =>
+        Runtime.Current.Web.Download(url, TimeSpan.FromSeconds(timeoutSeconds));
+}
