@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -12,7 +11,7 @@ namespace Platform.Voxel;
 /// per-face directional shade, per-corner ambient occlusion, a sky light (dimmer under cover) and the biome tint.
 /// Reuse one mesher per thread; it keeps its scratch buffers between builds and allocates nothing once warm.
 /// </summary>
-public sealed class ChunkMesher
+public sealed partial class ChunkMesher
 {
     /// <summary>How far the water surface sits below the top of its block.</summary>
     public const float WaterDrop = 0.125f;
@@ -24,17 +23,6 @@ public sealed class ChunkMesher
     private const int PZ = P;
     private const uint Present = 1u << 31;
     private const uint SurfaceFlag = 1u << 4;
-
-    // Per direction (as BlockFace): whether the corners are emitted in reverse to wind counter-clockwise seen from
-    // outside; the axes of the face's slice, u and v (u = z, v = y for ±X; u = x, v = z for ±Y; u = x, v = y for ±Z);
-    // and the outward normal.
-    private static readonly bool[] Reverse = [true, false, true, false, false, true];
-    private static readonly Vector3[] UnitN = [Vector3.UnitX, Vector3.UnitX, Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ];
-    private static readonly Vector3[] UnitU = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX];
-    private static readonly Vector3[] UnitV = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitY];
-    private static readonly Vector2[] TileOrigins = BuildTileOrigins();
-    private static readonly Vector3[] Normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-    private static readonly int[] Brightness = BuildBrightness();
 
     // Face keys per direction and slice, plane-major (direction · 4096 + slice · 256 + v · 16 + u); zero means no face.
     // Merging consumes every key it reads, so the arrays are all zero again after each build.
@@ -223,6 +211,7 @@ public sealed class ChunkMesher
         }
     }
 
+    // The six directions are written out: the per-face work is the hottest loop of meshing.
     private void AddCubeFaces(BlockVolume volume, BlockId block, int faces, int column, int x, int y, int z)
     {
         var py1 = y + 1;
@@ -306,190 +295,6 @@ public sealed class ChunkMesher
     private static int Occlusion(int side1, int side2, int corner) =>
         (side1 & side2) != 0 ? 0 : 3 - side1 - side2 - corner;
 
-    // Greedy merge of one slice: grows each face along u while the key repeats, then along v while whole rows
-    // repeat, emits the rectangle and clears its keys and row bits.
-    private static void Merge(MeshData mesh, uint[] keys, ushort[] rows, int faces, int d, int s, bool water)
-    {
-        var mask = keys.AsSpan(d * ChunkData.Volume + s * Plane, Plane);
-        var occupied = rows.AsSpan((d * S + s) * S, S);
-
-        // Room for the worst case, one quad per face, so emitting needs no checks.
-        mesh.Reserve(faces * 4, faces * 6);
-        for (var j = 0; j < S; j++)
-        {
-            while (occupied[j] != 0)
-            {
-                var i = BitOperations.TrailingZeroCount(occupied[j]);
-                var key = mask[j * S + i];
-                var w = 1;
-                while (i + w < S && mask[j * S + i + w] == key)
-                {
-                    w++;
-                }
-
-                var h = 1;
-                while (j + h < S && RowMatches(mask.Slice((j + h) * S + i, w), key))
-                {
-                    h++;
-                }
-
-                var bits = (ushort)(((1 << w) - 1) << i);
-                for (var r = 0; r < h; r++)
-                {
-                    mask.Slice((j + r) * S + i, w).Clear();
-                    occupied[j + r] &= (ushort)~bits;
-                }
-
-                Emit(mesh, d, s, i, j, w, h, key, water);
-            }
-        }
-    }
-
-    private static bool RowMatches(Span<uint> cells, uint key)
-    {
-        for (var k = 0; k < cells.Length; k++)
-        {
-            if (cells[k] != key)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    // Writes the quad of a merged rectangle: u in [i, i + w], v in [j, j + h] on slice s of direction d, into room
-    // the caller reserved.
-    private static void Emit(MeshData mesh, int d, int s, int i, int j, int w, int h, uint key, bool water)
-    {
-        uint c0, c1, c2, c3;
-        int a0, a1, a2, a3;
-        Vector2 tileOrigin;
-        float plane = (d & 1) == 0 ? s + 1 : s;
-        var topDrop = 0f;
-        if (water)
-        {
-            var light = (int)(key >> 8) & 0xF;
-            c0 = c1 = c2 = c3 = Shade(0xFFFFFFFFu, Brightness[(d * 16 + light) * 4 + 3]);
-            a0 = a1 = a2 = a3 = 3;
-            tileOrigin = TileOrigins[(int)AtlasTile.Water];
-            if ((key & SurfaceFlag) != 0)
-            {
-                if (d == (int)BlockFace.Top)
-                {
-                    plane -= WaterDrop;
-                }
-                else if (d != (int)BlockFace.Bottom)
-                {
-                    topDrop = WaterDrop;
-                }
-            }
-        }
-        else
-        {
-            var block = (int)(key & 0xFF);
-            var ao = (int)(key >> 8) & 0xFF;
-            var light = (int)(key >> 16) & 0xF;
-            var climate = (int)(key >> 20) & 0x3FF;
-            var tintKind = BlockTable.TintTable[block << 3 | d];
-            var tint = tintKind == 0 ? 0xFFFFFFFFu : tintKind == 2 ? ClimateTints.GetFoliage((ushort)climate) : ClimateTints.GetGrass((ushort)climate);
-            a0 = ao & 3;
-            a1 = (ao >> 2) & 3;
-            a2 = (ao >> 4) & 3;
-            a3 = (ao >> 6) & 3;
-            var shades = (d * 16 + light) * 4;
-            c0 = Shade(tint, Brightness[shades + a0]);
-            c1 = Shade(tint, Brightness[shades + a1]);
-            c2 = Shade(tint, Brightness[shades + a2]);
-            c3 = Shade(tint, Brightness[shades + a3]);
-            tileOrigin = TileOrigins[BlockTable.TileTable[block << 3 | d]];
-        }
-
-        var reverse = Reverse[d];
-        Vector3 axisU = UnitU[d], axisV = UnitV[d];
-        var normal = Normals[d];
-        var origin = UnitN[d] * plane;
-        float u0 = i, u1 = i + w, v0 = j, v1 = j + h - topDrop;
-
-        // Texture repeat coordinates: u mirrored where the winding is, v from the top down on side faces.
-        var sideFace = d is not (int)BlockFace.Top and not (int)BlockFace.Bottom;
-        float su0 = reverse ? S - u0 : u0, su1 = reverse ? S - u1 : u1;
-        float tv0 = sideFace ? S - v0 : v0, tv1 = sideFace ? S - v1 : v1;
-
-        var first = mesh.VertexCount;
-        ref var p = ref Unsafe.Add(ref Unsafe.As<float, Vector3>(ref MemoryMarshal.GetArrayDataReference(mesh.RawPositions)), first);
-        ref var nr = ref Unsafe.Add(ref Unsafe.As<float, Vector3>(ref MemoryMarshal.GetArrayDataReference(mesh.RawNormals)), first);
-        ref var c = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mesh.RawColors)), first);
-        ref var t = ref Unsafe.Add(ref Unsafe.As<float, Vector2>(ref MemoryMarshal.GetArrayDataReference(mesh.RawUvs)), first);
-        ref var o = ref Unsafe.Add(ref Unsafe.As<float, Vector2>(ref MemoryMarshal.GetArrayDataReference(mesh.RawTileUvs)), first);
-
-        p = origin + axisU * u0 + axisV * v0;
-        t = new Vector2(su0, tv0);
-        c = Rgba(c0);
-        if (reverse)
-        {
-            Unsafe.Add(ref p, 1) = origin + axisU * u0 + axisV * v1;
-            Unsafe.Add(ref p, 2) = origin + axisU * u1 + axisV * v1;
-            Unsafe.Add(ref p, 3) = origin + axisU * u1 + axisV * v0;
-            Unsafe.Add(ref t, 1) = new Vector2(su0, tv1);
-            Unsafe.Add(ref t, 2) = new Vector2(su1, tv1);
-            Unsafe.Add(ref t, 3) = new Vector2(su1, tv0);
-            Unsafe.Add(ref c, 1) = Rgba(c3);
-            Unsafe.Add(ref c, 2) = Rgba(c2);
-            Unsafe.Add(ref c, 3) = Rgba(c1);
-            (a1, a3) = (a3, a1);
-        }
-        else
-        {
-            Unsafe.Add(ref p, 1) = origin + axisU * u1 + axisV * v0;
-            Unsafe.Add(ref p, 2) = origin + axisU * u1 + axisV * v1;
-            Unsafe.Add(ref p, 3) = origin + axisU * u0 + axisV * v1;
-            Unsafe.Add(ref t, 1) = new Vector2(su1, tv0);
-            Unsafe.Add(ref t, 2) = new Vector2(su1, tv1);
-            Unsafe.Add(ref t, 3) = new Vector2(su0, tv1);
-            Unsafe.Add(ref c, 1) = Rgba(c1);
-            Unsafe.Add(ref c, 2) = Rgba(c2);
-            Unsafe.Add(ref c, 3) = Rgba(c3);
-        }
-
-        nr = normal;
-        Unsafe.Add(ref nr, 1) = normal;
-        Unsafe.Add(ref nr, 2) = normal;
-        Unsafe.Add(ref nr, 3) = normal;
-        o = tileOrigin;
-        Unsafe.Add(ref o, 1) = tileOrigin;
-        Unsafe.Add(ref o, 2) = tileOrigin;
-        Unsafe.Add(ref o, 3) = tileOrigin;
-
-        // Split along the diagonal whose corners are more alike so occlusion shades evenly.
-        ref var indices = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(mesh.RawIndices), mesh.IndexCount);
-        var f = (ushort)first;
-        if (a0 + a2 < a1 + a3)
-        {
-            indices = (ushort)(f + 1);
-            Unsafe.Add(ref indices, 1) = (ushort)(f + 2);
-            Unsafe.Add(ref indices, 2) = (ushort)(f + 3);
-            Unsafe.Add(ref indices, 3) = (ushort)(f + 1);
-            Unsafe.Add(ref indices, 4) = (ushort)(f + 3);
-            Unsafe.Add(ref indices, 5) = f;
-        }
-        else
-        {
-            indices = f;
-            Unsafe.Add(ref indices, 1) = (ushort)(f + 1);
-            Unsafe.Add(ref indices, 2) = (ushort)(f + 2);
-            Unsafe.Add(ref indices, 3) = f;
-            Unsafe.Add(ref indices, 4) = (ushort)(f + 2);
-            Unsafe.Add(ref indices, 5) = (ushort)(f + 3);
-        }
-
-        mesh.Commit(4, 6);
-    }
-
-    // Packed R | G << 8 | B << 16 | A << 24 as the four bytes R, G, B, A in memory.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Rgba(uint packed) => BitConverter.IsLittleEndian ? packed : BinaryPrimitives.ReverseEndianness(packed);
-
     private void AddPlant(BlockVolume volume, MeshData mesh, BlockId block, int column, int p, int x, int y, int z)
     {
         var tint = BlockTable.TintTable[(int)block << 3 | (int)BlockFace.Top] != 0
@@ -513,44 +318,5 @@ public sealed class ChunkMesher
         mesh.AddTriangle(v0, v2, v3);
         mesh.AddTriangle(v0, v2, v1);
         mesh.AddTriangle(v0, v3, v2);
-    }
-
-    private static Vector2[] BuildTileOrigins()
-    {
-        var origins = new Vector2[BlockAtlas.TilesPerRow * BlockAtlas.TilesPerRow];
-        for (var i = 0; i < origins.Length; i++)
-        {
-            var uv = BlockAtlas.GetUv((AtlasTile)i);
-            origins[i] = new Vector2(uv.U0, uv.V0);
-        }
-
-        return origins;
-    }
-
-    // Scales the colour channels by factor / 256 (factor at most 256).
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Shade(uint tint, int factor) =>
-        ((tint & 0xFF) * (uint)factor >> 8) | (((tint >> 8) & 0xFF) * (uint)factor >> 8) << 8 |
-        (((tint >> 16) & 0xFF) * (uint)factor >> 8) << 16 | 0xFF000000u;
-
-    // Face shade × sky light × corner occlusion, as factors out of 256, indexed (direction · 16 + light) · 4 + occlusion.
-    private static int[] BuildBrightness()
-    {
-        float[] faceShade = [0.8f, 0.8f, 1f, 0.55f, 0.68f, 0.68f];
-        float[] occlusion = [0.52f, 0.68f, 0.84f, 1f];
-        var table = new int[6 * 16 * 4];
-        for (var d = 0; d < 6; d++)
-        {
-            for (var light = 0; light < 16; light++)
-            {
-                for (var ao = 0; ao < 4; ao++)
-                {
-                    var value = faceShade[d] * (0.25f + 0.75f * light / 15f) * occlusion[ao];
-                    table[(d * 16 + light) * 4 + ao] = Math.Clamp((int)(value * 256f + 0.5f), 0, 256);
-                }
-            }
-        }
-
-        return table;
     }
 }

@@ -28,12 +28,7 @@ public sealed class PlayerHud : UIBehaviour
     public bool IsCrosshairVisible => _crosshair is { } c && c.ActiveSelf;
 
     /// <summary>A HUD on its own canvas, for a player whose scene has none.</summary>
-    public static PlayerHud CreateOverlay()
-    {
-        var root = new GameObject("Player HUD");
-        AttachCanvas(root, OverlaySortOrder);
-        return Fill(root.Transform, "Hud").GameObject.AddComponent<PlayerHud>();
-    }
+    public static PlayerHud CreateOverlay() => CreateOverlay<PlayerHud>("Player HUD", "Hud", OverlaySortOrder);
 
     public void SetSelected(string blockName, int slot, int slots)
     {

@@ -8,6 +8,8 @@ public sealed class Biome
 {
     private readonly WeightedTree[] _trees;
     private readonly WeightedPlant[] _plants;
+    private readonly float[] _treeWeights;
+    private readonly float[] _plantWeights;
     private readonly float _treeWeight;
     private readonly float _plantWeight;
 
@@ -43,15 +45,10 @@ public sealed class Biome
         SkyTint = skyTint;
         Temperature = temperature;
         Moisture = moisture;
-        foreach (var t in trees)
-        {
-            _treeWeight += t.Weight;
-        }
-
-        foreach (var p in plants)
-        {
-            _plantWeight += p.Weight;
-        }
+        _treeWeights = Array.ConvertAll(trees, t => t.Weight);
+        _plantWeights = Array.ConvertAll(plants, p => p.Weight);
+        _treeWeight = Total(_treeWeights);
+        _plantWeight = Total(_plantWeights);
     }
 
     /// <summary>Index in <see cref="Biomes.All"/>.</summary>
@@ -97,37 +94,41 @@ public sealed class Biome
 
     public float Moisture { get; }
 
-    /// <summary>Picks a tree kind for a uniform value in [0, 1).</summary>
-    public TreeKind PickTree(float value)
-    {
-        var target = value * _treeWeight;
-        foreach (var t in _trees)
-        {
-            target -= t.Weight;
-            if (target < 0f)
-            {
-                return t.Kind;
-            }
-        }
+    /// <summary>Picks a tree kind for a uniform value in [0, 1), each as likely as its weight; none without trees.</summary>
+    public TreeKind PickTree(float value) =>
+        PickIndex(_treeWeights, _treeWeight, value) is var i and >= 0 ? _trees[i].Kind : TreeKind.None;
 
-        return _trees.Length > 0 ? _trees[^1].Kind : TreeKind.None;
-    }
-
-    /// <summary>Picks a plant block for a uniform value in [0, 1).</summary>
-    public BlockId PickPlant(float value)
-    {
-        var target = value * _plantWeight;
-        foreach (var p in _plants)
-        {
-            target -= p.Weight;
-            if (target < 0f)
-            {
-                return p.Block;
-            }
-        }
-
-        return _plants.Length > 0 ? _plants[^1].Block : BlockId.Air;
-    }
+    /// <summary>Picks a plant block for a uniform value in [0, 1), each as likely as its weight; air without plants.</summary>
+    public BlockId PickPlant(float value) =>
+        PickIndex(_plantWeights, _plantWeight, value) is var i and >= 0 ? _plants[i].Block : BlockId.Air;
 
     public override string ToString() => name;
+
+    private static float Total(float[] weights)
+    {
+        var total = 0f;
+        foreach (var weight in weights)
+        {
+            total += weight;
+        }
+
+        return total;
+    }
+
+    // The entry whose share of the total holds value × total, the last one where rounding leaves the value past
+    // them all, or −1 when there are none.
+    private static int PickIndex(float[] weights, float total, float value)
+    {
+        var target = value * total;
+        for (var i = 0; i < weights.Length; i++)
+        {
+            target -= weights[i];
+            if (target < 0f)
+            {
+                return i;
+            }
+        }
+
+        return weights.Length - 1;
+    }
 }

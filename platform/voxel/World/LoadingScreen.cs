@@ -33,17 +33,8 @@ public sealed class LoadingScreen : UIBehaviour
     public string PercentText => _percent?.TextValue ?? "";
 
     /// <summary>A loading screen on its own canvas, for a world that has none in its scene.</summary>
-    public static LoadingScreen CreateOverlay(Transform? parent)
-    {
-        var root = new GameObject("World Loading");
-        if (parent is not null)
-        {
-            root.Transform.SetParent(parent, worldPositionStays: false);
-        }
-
-        AttachCanvas(root, OverlaySortOrder);
-        return Fill(root.Transform, "Loading").GameObject.AddComponent<LoadingScreen>();
-    }
+    public static LoadingScreen CreateOverlay(Transform? parent) =>
+        CreateOverlay<LoadingScreen>("World Loading", "Loading", OverlaySortOrder, parent);
 
     public void Show(string title, string subtitle)
     {

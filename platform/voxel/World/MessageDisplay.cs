@@ -51,18 +51,8 @@ public sealed class MessageDisplay : UIBehaviour
     public IReadOnlyList<string> History => _history;
 
     /// <summary>A display on its own canvas above the game's, for a world that has none in its scene.</summary>
-    public static MessageDisplay CreateOverlay(Transform? parent)
-    {
-        var root = new GameObject("World Messages");
-        if (parent is not null)
-        {
-            root.Transform.SetParent(parent, worldPositionStays: false);
-        }
-
-        AttachCanvas(root, OverlaySortOrder);
-        var rect = Fill(root.Transform, "Messages");
-        return rect.GameObject.AddComponent<MessageDisplay>();
-    }
+    public static MessageDisplay CreateOverlay(Transform? parent) =>
+        CreateOverlay<MessageDisplay>("World Messages", "Messages", OverlaySortOrder, parent);
 
     /// <summary>Shows <paramref name="text"/> for <paramref name="seconds"/>, replacing the message on screen.</summary>
     public void Show(string text, float seconds, bool flash, bool openConsole)

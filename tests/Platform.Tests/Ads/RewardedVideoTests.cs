@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Platform.Tests.MobileServices;
+using Platform.Tests.Overlays;
 
 namespace Platform.Tests.Ads;
 

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Testing;
+using Platform.Tests.Overlays;
 
 namespace Platform.Tests.MobileServices;
 

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Testing;
 using Engine.UI;
+using Platform.Tests.Overlays;
 using Platform.Tests.Web;
 
 namespace Platform.Tests.MobileServices;

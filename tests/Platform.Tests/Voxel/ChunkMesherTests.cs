@@ -143,6 +143,81 @@ public sealed class ChunkMesherTests
     }
 
     [Fact]
+    public void SideFacesAreDarkerAtTheFloorThanAtTheirTopOnEverySide()
+    {
+        var volume = PaddedVolumes.Empty().Fill(-1, 0, -1, 16, 0, 16, BlockId.Stone).With(8, 1, 8, BlockId.Brick);
+        _mesher.Build(volume, _meshes);
+
+        var mesh = _meshes.Opaque;
+        var sides = new HashSet<Vector3>();
+        for (var v = 0; v < mesh.VertexCount; v += 4)
+        {
+            var normal = Vector3At(mesh.Normals, v);
+            if (normal.Y != 0f)
+            {
+                continue;
+            }
+
+            sides.Add(normal);
+            // Every corner at the floor is darker than every corner at the top.
+            byte brightestAtFloor = 0, darkestAtTop = 255;
+            for (var k = v; k < v + 4; k++)
+            {
+                var red = mesh.Colors[k * 4];
+                if (Vector3At(mesh.Positions, k).Y == 1f)
+                {
+                    brightestAtFloor = Math.Max(brightestAtFloor, red);
+                }
+                else
+                {
+                    darkestAtTop = Math.Min(darkestAtTop, red);
+                }
+            }
+
+            Assert.True(brightestAtFloor < darkestAtTop, $"the face toward {normal} has red up to {brightestAtFloor} at the floor and from {darkestAtTop} at its top");
+        }
+
+        Assert.Equal(4, sides.Count);
+    }
+
+    [Fact]
+    public void SideTexturesReadTheRightWayRoundFromOutsideAndEveryFaceRepeatsItsTileOncePerBlock()
+    {
+        var volume = PaddedVolumes.Empty().With(4, 5, 6, BlockId.Brick).Fill(10, 2, 3, 12, 4, 4, BlockId.Planks);
+        _mesher.Build(volume, _meshes);
+
+        var mesh = _meshes.Opaque;
+        Assert.Equal(12, Quads(mesh));
+        for (var v = 0; v < mesh.VertexCount; v += 4)
+        {
+            // The directions in which u and v grow on the face; on a side the texture's u runs right and its v down,
+            // seen from outside.
+            var p0 = Vector3At(mesh.Positions, v);
+            var e1 = Vector3At(mesh.Positions, v + 1) - p0;
+            var e2 = Vector3At(mesh.Positions, v + 3) - p0;
+            var t0 = Vector2At(mesh.Uvs, v);
+            var d1 = Vector2At(mesh.Uvs, v + 1) - t0;
+            var d2 = Vector2At(mesh.Uvs, v + 3) - t0;
+            var det = d1.X * d2.Y - d2.X * d1.Y;
+            var alongU = (e1 * d2.Y - e2 * d1.Y) / det;
+            var alongV = (e2 * d1.X - e1 * d2.X) / det;
+            var normal = Vector3At(mesh.Normals, v);
+
+            Assert.Equal(1f, alongU.Length(), 5);
+            Assert.Equal(1f, alongV.Length(), 5);
+            if (normal.Y == 0f)
+            {
+                Assert.True(Vector3.Dot(Vector3.Cross(alongU, alongV), normal) < 0f, $"the texture of the face toward {normal} is mirrored");
+                Assert.True(alongV.Y < 0f, $"the texture of the face toward {normal} stands on its head");
+            }
+
+            var p2 = Vector3At(mesh.Positions, v + 2);
+            var t2 = Vector2At(mesh.Uvs, v + 2);
+            Assert.Equal(p2, p0 + alongU * (t2.X - t0.X) + alongV * (t2.Y - t0.Y));
+        }
+    }
+
+    [Fact]
     public void RebuildingWithWarmBuffersAllocatesNothing()
     {
         var generator = new TerrainGenerator(5);
@@ -158,6 +233,11 @@ public sealed class ChunkMesherTests
         Assert.False(_meshes.Opaque.IsEmpty, "the surface chunk should have faces");
         Assert.Equal(0, allocated);
     }
+
+    private static Vector3 Vector3At(ReadOnlySpan<float> values, int vertex) =>
+        new(values[vertex * 3], values[vertex * 3 + 1], values[vertex * 3 + 2]);
+
+    private static Vector2 Vector2At(ReadOnlySpan<float> values, int vertex) => new(values[vertex * 2], values[vertex * 2 + 1]);
 
     private static List<Vector3> Normals(MeshData mesh)
     {

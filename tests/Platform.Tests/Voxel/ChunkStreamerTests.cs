@@ -167,12 +167,4 @@ public sealed class ChunkStreamerTests
         Assert.False(streamer.IsAreaReady);
         Assert.InRange(streamer.Progress, 0f, 0.99f);
     }
-
-    private sealed class ChunkOrder : IComparer<ChunkCoord>
-    {
-        public static readonly ChunkOrder Instance = new();
-
-        public int Compare(ChunkCoord a, ChunkCoord b) =>
-            a.X != b.X ? a.X.CompareTo(b.X) : a.Z != b.Z ? a.Z.CompareTo(b.Z) : a.Y.CompareTo(b.Y);
-    }
 }

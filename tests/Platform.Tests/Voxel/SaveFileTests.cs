@@ -6,7 +6,7 @@ namespace Platform.Tests.Voxel;
 public sealed class SaveFileTests : IDisposable
 {
     private static readonly DateTime Noon = new(2025, 3, 14, 12, 0, 5, DateTimeKind.Utc);
-    private readonly SaveFolder _data = new();
+    private readonly DataFolder _data = new();
 
     public void Dispose() => _data.Dispose();
 

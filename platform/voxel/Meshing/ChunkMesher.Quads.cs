@@ -1,0 +1,210 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Platform.Voxel;
+
+// Quads: the greedy merge of each slice's face keys into rectangles, and the vertices, colours and triangles
+// each rectangle writes.
+public sealed partial class ChunkMesher
+{
+    // Per direction (as BlockFace): whether the corners are emitted in reverse to wind counter-clockwise seen from
+    // outside; the axes of the face's slice, u and v (u = z, v = y for ±X; u = x, v = z for ±Y; u = x, v = y for ±Z);
+    // and the outward normal.
+    private static readonly bool[] Reverse = [true, false, true, false, false, true];
+    private static readonly Vector3[] UnitN = [Vector3.UnitX, Vector3.UnitX, Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ];
+    private static readonly Vector3[] UnitU = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX];
+    private static readonly Vector3[] UnitV = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitY];
+    private static readonly Vector2[] TileOrigins = BuildTileOrigins();
+    private static readonly Vector3[] Normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+    private static readonly int[] Brightness = BuildBrightness();
+
+    // The corners of a quad, numbered as their shade and occlusion are: (−u, −v), (+u, −v), (+u, +v), (−u, +v).
+    // A quad writes them in this order, counter-clockwise seen from outside, or for a direction whose u and v
+    // wind the other way (Reverse) in ReversedCorners order.
+    private static ReadOnlySpan<bool> CornerHighU => [false, true, true, false];
+    private static ReadOnlySpan<bool> CornerHighV => [false, false, true, true];
+    private static ReadOnlySpan<byte> Corners => [0, 1, 2, 3];
+    private static ReadOnlySpan<byte> ReversedCorners => [0, 3, 2, 1];
+
+    // The two triangles of a quad by vertex: split along the diagonal 0–2 or along 1–3.
+    private static ReadOnlySpan<byte> SplitZeroTwo => [0, 1, 2, 0, 2, 3];
+    private static ReadOnlySpan<byte> SplitOneThree => [1, 2, 3, 1, 3, 0];
+
+    // Greedy merge of one slice: grows each face along u while the key repeats, then along v while whole rows
+    // repeat, emits the rectangle and clears its keys and row bits.
+    private static void Merge(MeshData mesh, uint[] keys, ushort[] rows, int faces, int d, int s, bool water)
+    {
+        var mask = keys.AsSpan(d * ChunkData.Volume + s * Plane, Plane);
+        var occupied = rows.AsSpan((d * S + s) * S, S);
+
+        // Room for the worst case, one quad per face, so emitting needs no checks.
+        mesh.Reserve(faces * 4, faces * 6);
+        for (var j = 0; j < S; j++)
+        {
+            while (occupied[j] != 0)
+            {
+                var i = BitOperations.TrailingZeroCount(occupied[j]);
+                var key = mask[j * S + i];
+                var w = 1;
+                while (i + w < S && mask[j * S + i + w] == key)
+                {
+                    w++;
+                }
+
+                var h = 1;
+                while (j + h < S && RowMatches(mask.Slice((j + h) * S + i, w), key))
+                {
+                    h++;
+                }
+
+                var bits = (ushort)(((1 << w) - 1) << i);
+                for (var r = 0; r < h; r++)
+                {
+                    mask.Slice((j + r) * S + i, w).Clear();
+                    occupied[j + r] &= (ushort)~bits;
+                }
+
+                Emit(mesh, d, s, i, j, w, h, key, water);
+            }
+        }
+    }
+
+    private static bool RowMatches(Span<uint> cells, uint key)
+    {
+        for (var k = 0; k < cells.Length; k++)
+        {
+            if (cells[k] != key)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Writes the quad of a merged rectangle: u in [i, i + w], v in [j, j + h] on slice s of direction d, into room
+    // the caller reserved.
+    private static void Emit(MeshData mesh, int d, int s, int i, int j, int w, int h, uint key, bool water)
+    {
+        // Corner k's occlusion is bits 2k and 2k + 1 of ao (3 is open); its shade is Brightness[row + occlusion].
+        uint tint;
+        int ao, row;
+        Vector2 tileOrigin;
+        float plane = (d & 1) == 0 ? s + 1 : s;
+        var topDrop = 0f;
+        if (water)
+        {
+            tint = 0xFFFFFFFFu;
+            ao = 0xFF;
+            row = (d * 16 + ((int)(key >> 8) & 0xF)) * 4;
+            tileOrigin = TileOrigins[(int)AtlasTile.Water];
+            if ((key & SurfaceFlag) != 0)
+            {
+                if (d == (int)BlockFace.Top)
+                {
+                    plane -= WaterDrop;
+                }
+                else if (d != (int)BlockFace.Bottom)
+                {
+                    topDrop = WaterDrop;
+                }
+            }
+        }
+        else
+        {
+            var block = (int)(key & 0xFF);
+            var climate = (int)(key >> 20) & 0x3FF;
+            var tintKind = BlockTable.TintTable[block << 3 | d];
+            tint = tintKind == 0 ? 0xFFFFFFFFu : tintKind == 2 ? ClimateTints.GetFoliage((ushort)climate) : ClimateTints.GetGrass((ushort)climate);
+            ao = (int)(key >> 8) & 0xFF;
+            row = (d * 16 + ((int)(key >> 16) & 0xF)) * 4;
+            tileOrigin = TileOrigins[BlockTable.TileTable[block << 3 | d]];
+        }
+
+        var reverse = Reverse[d];
+        Vector3 axisU = UnitU[d], axisV = UnitV[d];
+        var normal = Normals[d];
+        var origin = UnitN[d] * plane;
+        float u0 = i, u1 = i + w, v0 = j, v1 = j + h - topDrop;
+
+        // Texture repeat coordinates: u mirrored where the winding is, v from the top down on side faces.
+        var sideFace = d is not (int)BlockFace.Top and not (int)BlockFace.Bottom;
+        float su0 = reverse ? S - u0 : u0, su1 = reverse ? S - u1 : u1;
+        float tv0 = sideFace ? S - v0 : v0, tv1 = sideFace ? S - v1 : v1;
+
+        var first = mesh.VertexCount;
+        ref var p = ref Unsafe.Add(ref Unsafe.As<float, Vector3>(ref MemoryMarshal.GetArrayDataReference(mesh.RawPositions)), first);
+        ref var nr = ref Unsafe.Add(ref Unsafe.As<float, Vector3>(ref MemoryMarshal.GetArrayDataReference(mesh.RawNormals)), first);
+        ref var c = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mesh.RawColors)), first);
+        ref var t = ref Unsafe.Add(ref Unsafe.As<float, Vector2>(ref MemoryMarshal.GetArrayDataReference(mesh.RawUvs)), first);
+        ref var o = ref Unsafe.Add(ref Unsafe.As<float, Vector2>(ref MemoryMarshal.GetArrayDataReference(mesh.RawTileUvs)), first);
+        var order = reverse ? ReversedCorners : Corners;
+        for (var k = 0; k < 4; k++)
+        {
+            var corner = order[k];
+            var highU = CornerHighU[corner];
+            var highV = CornerHighV[corner];
+            Unsafe.Add(ref p, k) = origin + axisU * (highU ? u1 : u0) + axisV * (highV ? v1 : v0);
+            Unsafe.Add(ref t, k) = new Vector2(highU ? su1 : su0, highV ? tv1 : tv0);
+            Unsafe.Add(ref c, k) = Rgba(Shade(tint, Brightness[row + ((ao >> (2 * corner)) & 3)]));
+            Unsafe.Add(ref nr, k) = normal;
+            Unsafe.Add(ref o, k) = tileOrigin;
+        }
+
+        // Split along the diagonal whose corners are more alike so occlusion shades evenly. Both windings put
+        // corners 0 and 2 at vertices 0 and 2, so the choice does not depend on the winding.
+        var split = (ao & 3) + ((ao >> 4) & 3) < ((ao >> 2) & 3) + ((ao >> 6) & 3) ? SplitOneThree : SplitZeroTwo;
+        ref var indices = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(mesh.RawIndices), mesh.IndexCount);
+        for (var k = 0; k < 6; k++)
+        {
+            Unsafe.Add(ref indices, k) = (ushort)(first + split[k]);
+        }
+
+        mesh.Commit(4, 6);
+    }
+
+    // Packed R | G << 8 | B << 16 | A << 24 as the four bytes R, G, B, A in memory.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Rgba(uint packed) => BitConverter.IsLittleEndian ? packed : BinaryPrimitives.ReverseEndianness(packed);
+
+    private static Vector2[] BuildTileOrigins()
+    {
+        var origins = new Vector2[BlockAtlas.TilesPerRow * BlockAtlas.TilesPerRow];
+        for (var i = 0; i < origins.Length; i++)
+        {
+            var uv = BlockAtlas.GetUv((AtlasTile)i);
+            origins[i] = new Vector2(uv.U0, uv.V0);
+        }
+
+        return origins;
+    }
+
+    // Scales the colour channels by factor / 256 (factor at most 256).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Shade(uint tint, int factor) =>
+        ((tint & 0xFF) * (uint)factor >> 8) | (((tint >> 8) & 0xFF) * (uint)factor >> 8) << 8 |
+        (((tint >> 16) & 0xFF) * (uint)factor >> 8) << 16 | 0xFF000000u;
+
+    // Face shade × sky light × corner occlusion, as factors out of 256, indexed (direction · 16 + light) · 4 + occlusion.
+    private static int[] BuildBrightness()
+    {
+        float[] faceShade = [0.8f, 0.8f, 1f, 0.55f, 0.68f, 0.68f];
+        float[] occlusion = [0.52f, 0.68f, 0.84f, 1f];
+        var table = new int[6 * 16 * 4];
+        for (var d = 0; d < 6; d++)
+        {
+            for (var light = 0; light < 16; light++)
+            {
+                for (var ao = 0; ao < 4; ao++)
+                {
+                    var value = faceShade[d] * (0.25f + 0.75f * light / 15f) * occlusion[ao];
+                    table[(d * 16 + light) * 4 + ao] = Math.Clamp((int)(value * 256f + 0.5f), 0, 256);
+                }
+            }
+        }
+
+        return table;
+    }
+}

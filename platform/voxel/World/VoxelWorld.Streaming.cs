@@ -1,0 +1,218 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+
+namespace Platform.Voxel;
+
+// Streaming: chunks are built by a ChunkStreamer around the player and brought into the scene here, on the main
+// thread, within the per-frame budget of integrationMilliseconds and maxChunksPerFrame.
+public sealed partial class VoxelWorld
+{
+    [NonSerialized] private readonly Dictionary<ChunkCoord, Chunk> _chunks = new();
+    [NonSerialized] private readonly List<ChunkResult> _results = new();
+    [NonSerialized] private ChunkStreamer? _streamer;
+    [NonSerialized] private StreamingSettings? _streamingSettings;
+    [NonSerialized] private ColumnCoord? _plantsAround;
+
+    /// <summary>Raised for a chunk when it leaves the visible distance around the player, before it is removed.</summary>
+    public event Action<Chunk>? OnChunkExitVisibleDistance;
+
+    /// <summary>Whether every chunk of the visible distance is in.</summary>
+    public bool IsFullyLoaded => _streamer?.IsAreaReady ?? false;
+
+    /// <summary>The chunks in the scene, by coordinates.</summary>
+    public IReadOnlyDictionary<ChunkCoord, Chunk> Chunks => _chunks;
+
+    [field: NonSerialized]
+    public StreamingStats Stats { get; } = new();
+
+    /// <summary>
+    /// Brings in every chunk of the visible distance now, waiting for the workers (at most <paramref name="timeout"/>);
+    /// returns whether all are in. For tests and benchmarks; a frame that calls it takes as long as the loading.
+    /// </summary>
+    public bool FinishLoading(TimeSpan timeout)
+    {
+        Started();
+        var start = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            Stream(0f, int.MaxValue);
+            if (_streamer!.IsAreaReady)
+            {
+                return true;
+            }
+
+            var left = timeout - Stopwatch.GetElapsedTime(start);
+            if (left <= TimeSpan.Zero)
+            {
+                return false;
+            }
+
+            if (_streamer.PendingCount > 0)
+            {
+                _streamer.WaitForResults(left < TimeSpan.FromMilliseconds(50) ? left : TimeSpan.FromMilliseconds(50));
+            }
+        }
+    }
+
+    // Starts a streamer for the current settings, behind the loading screen.
+    private void BeginStreaming()
+    {
+        _streamingSettings = WantedStreaming();
+        _streamer = new ChunkStreamer(_blocks!, _streamingSettings);
+        _system!.Track(_streamer);
+        CloseLoadingGate();
+        FitAtmosphere();
+    }
+
+    private StreamingSettings WantedStreaming() => new()
+    {
+        VisibleDistance = Math.Max(1, visibleDistance),
+        WorkerCount = workerCount < 0 ? StreamingSettings.DefaultWorkerCount : workerCount,
+    };
+
+    private bool StreamingChanged() =>
+        _streamingSettings is not { } s
+        || WantedStreaming() is var wanted && (s.VisibleDistance != wanted.VisibleDistance || s.WorkerCount != wanted.WorkerCount);
+
+    private void RestartStreaming()
+    {
+        foreach (var chunk in _chunks.Values.ToList())
+        {
+            ChunkLeft(chunk);
+        }
+
+        _chunks.Clear();
+        _system!.Release(_streamer!);
+        _blocks!.ClearChunks();
+        Stats.Start();
+        BeginStreaming();
+    }
+
+    private void Stream(float budgetMilliseconds, int maxChunks)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var dropped = _streamer!.Update(StreamCenter());
+        foreach (var coord in dropped)
+        {
+            Stats.Dropped(coord);
+            if (_chunks.Remove(coord, out var chunk))
+            {
+                ChunkLeft(chunk);
+            }
+        }
+
+        Stats.Observe(_streamer);
+        for (var taken = 0; taken < maxChunks; taken++)
+        {
+            _results.Clear();
+            if (_streamer.Drain(1, _results) == 0)
+            {
+                break;
+            }
+
+            Integrate(_results[0]);
+            if (budgetMilliseconds > 0f && Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds)
+            {
+                break;
+            }
+        }
+
+        if (_streamer.IsAreaReady)
+        {
+            Stats.MarkFullyLoaded();
+        }
+
+        Stats.FrameStreamed(start);
+    }
+
+    private void Integrate(ChunkResult result)
+    {
+        var coord = result.Coord;
+        var isNew = result.IsNew || !_chunks.ContainsKey(coord);
+        if (isNew)
+        {
+            if (_chunks.Remove(coord, out var stale))
+            {
+                Destroy(stale.GameObject);
+            }
+
+            var chunk = Chunk.Create(coord, Transform);
+            _chunks.Add(coord, chunk);
+            chunk.View.ShowPlants(PlantsVisible(coord));
+            chunk.View.Show(result.Meshes, _materials!);
+            _streamer!.Recycle(result);
+            Stats.Integrated(coord, isNew: true);
+            foreach (var generator in _generators)
+            {
+                try
+                {
+                    generator.AddDetail(chunk);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"Detail generator '{generator.Name}' failed on {coord}");
+                }
+            }
+        }
+        else
+        {
+            _chunks[coord].View.Show(result.Meshes, _materials!);
+            _streamer!.Recycle(result);
+            Stats.Integrated(coord, isNew: false);
+        }
+    }
+
+    // Switches plants on and off by distance whenever the player enters another column.
+    private void UpdatePlantDistance()
+    {
+        var center = StreamCenter().Column;
+        if (_plantsAround == center)
+        {
+            return;
+        }
+
+        _plantsAround = center;
+        foreach ((var coord, var chunk) in _chunks)
+        {
+            chunk.View.ShowPlants(PlantsVisible(coord));
+        }
+    }
+
+    private bool PlantsVisible(ChunkCoord coord) =>
+        VisibleArea.Contains(_plantsAround ?? StreamCenter().Column, Math.Max(0, plantDistance), coord.Column);
+
+    // Raises OnChunkExitVisibleDistance for the chunk (a failing handler is logged; the others still run), then removes it.
+    private void ChunkLeft(Chunk chunk)
+    {
+        if (OnChunkExitVisibleDistance is { } handlers)
+        {
+            foreach (var handler in handlers.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<Chunk>)handler)(chunk);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"OnChunkExitVisibleDistance handler failed on {chunk.Coord}");
+                }
+            }
+        }
+
+        Destroy(chunk.GameObject);
+    }
+
+    // Chunks stream around the player, or the main camera without one.
+    private ChunkCoord StreamCenter() => ChunkCoord.FromWorld(StreamCenterPoint());
+
+    private Vector3 StreamCenterPoint()
+    {
+        if (FindPlayer() is { } controller)
+        {
+            return controller.Transform.Position;
+        }
+
+        return Camera.Main?.Transform.Position ?? Vector3.Zero;
+    }
+}

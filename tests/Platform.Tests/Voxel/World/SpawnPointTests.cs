@@ -1,0 +1,68 @@
+using System.Numerics;
+using Platform.Voxel;
+
+namespace Platform.Tests.Voxel.World;
+
+[Collection(VoxelWorldCollection.Name)]
+public sealed class SpawnPointTests
+{
+    [Theory]
+    [InlineData(1L)]
+    [InlineData(9001L)]
+    [InlineData(-77L)]
+    [InlineData(20250611L)]
+    public void ANewWorldStartsOnDryOpenGroundWithTheWaterInView(long seed)
+    {
+        var generator = new TerrainGenerator(seed);
+
+        (var feet, var yaw) = SpawnPoint.Find(generator);
+
+        int x = (int)MathF.Floor(feet.X), z = (int)MathF.Floor(feet.Z);
+        Assert.Equal(generator.GetColumn(x, z).Ground, feet.Y);
+        Assert.True(SpawnPoint.IsClear(generator, x, z), $"the spawn at {feet} is not clear");
+        var water = new[] { -SpawnPoint.ShoreTurn, 0f, SpawnPoint.ShoreTurn }.Any(turn =>
+        {
+            var heading = (yaw + turn) * MathF.PI / 180f;
+            var ahead = new Vector2(MathF.Sin(heading), MathF.Cos(heading));
+            return Enumerable.Range(2, 12).Any(step =>
+            {
+                var p = new Vector2(feet.X, feet.Z) + ahead * (step * 4);
+                return generator.GetColumn((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y)).Ground < generator.SeaLevel;
+            });
+        });
+        Assert.True(water, $"no water in view of the spawn at {feet} facing {yaw}°");
+    }
+
+    [Fact]
+    public void ThePlayerOfANewWorldStandsAtTheSpawnPoint()
+    {
+        using var t = new TestWorld();
+        t.StepUntilReady();
+
+        (var feet, var yaw) = SpawnPoint.Find(new TerrainGenerator(TestWorld.Seed));
+
+        Assert.Equal(feet, t.Player!.Transform.Position);
+        Assert.Equal(yaw, t.Player.Yaw, 3);
+    }
+
+    [Fact]
+    public void PlantsAreDrawnOnlyWithinThePlantDistance()
+    {
+        using var t = new TestWorld(configure: w =>
+        {
+            w.visibleDistance = 4;
+            w.plantDistance = 2;
+        });
+        t.StepUntilFullyLoaded();
+        var center = ChunkCoord.FromWorld(t.Player!.Transform.Position).Column;
+
+        var withPlants = t.World.Chunks.Values.Select(c => (c.Coord, Part: c.Transform.Find("Plants"))).Where(p => p.Part is not null).ToList();
+        Assert.Contains(withPlants, p => VisibleArea.Contains(center, 2, p.Coord.Column));
+        Assert.Contains(withPlants, p => !VisibleArea.Contains(center, 2, p.Coord.Column));
+        foreach ((var coord, var part) in withPlants)
+        {
+            var near = VisibleArea.Contains(center, 2, coord.Column);
+            Assert.Equal(near, part!.GameObject.GetComponent<Engine.MeshRenderer>()!.Enabled);
+        }
+    }
+}
