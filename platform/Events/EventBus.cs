@@ -10,7 +10,7 @@ namespace Platform;
 /// </summary>
 public static class EventBus
 {
-    private static EventBusSystem Bus => PlatformSystems.Of<EventBusSystem>(Runtime.Current);
+    private static EventBusSystem Bus => Runtime.Current.GetSystem<EventBusSystem>();
 
     /// <summary>From the next delivery on, <paramref name="handler"/> receives every <typeparamref name="T"/> sent.</summary>
     public static void Subscribe<T>(Action<T> handler) => Bus.Subscribe(handler);

@@ -18,7 +18,7 @@ public sealed class TouchKey : Behaviour, IPointerDownHandler
     {
         if (!IsActiveAndEnabled) return;
         if (GetComponent<Selectable>() is { } control && !control.IsInteractable()) return;
-        PlatformSystems.Of<TouchInputSystem>(Runtime.Current).Press(key);
+        Runtime.Current.GetSystem<TouchInputSystem>().Press(key);
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -27,5 +27,5 @@ public sealed class TouchKey : Behaviour, IPointerDownHandler
     }
 
     // Registered when the control is made, not at its first press, which comes while the runtime routes the pointer.
-    protected override void Awake() => PlatformSystems.Of<TouchInputSystem>(Runtime.Current);
+    protected override void Awake() => Runtime.Current.GetSystem<TouchInputSystem>();
 }

@@ -11,7 +11,7 @@ namespace Platform;
 /// </summary>
 public static class ObjectPool
 {
-    private static ObjectPoolSystem Pools => PlatformSystems.Of<ObjectPoolSystem>(Runtime.Current);
+    private static ObjectPoolSystem Pools => Runtime.Current.GetSystem<ObjectPoolSystem>();
 
     /// <summary>An active instance of <paramref name="template"/>, reused when one is free, at the template's own pose.</summary>
     public static GameObject Spawn(GameObject template) => Pools.Spawn(template, null, null);
