@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickwild.Desktop.Rendering.Voxel;
 using Engine;
 using Platform.Voxel;
 using Rl = Raylib_cs;
@@ -7,14 +8,14 @@ namespace Brickwild.Desktop.Rendering;
 
 /// <summary>
 /// The 3D pass: for every enabled camera in depth order, clears as the camera says (the sky colour for
-/// skybox cameras), then draws the renderers it sees — opaque sub-meshes front to back, then transparent ones,
-/// sprites and particles back to front — with lighting and fog. Renderers outside the view are skipped.
+/// skybox cameras), then draws the world's chunks (<see cref="VoxelRenderer"/>) and the renderers it sees — opaque
+/// sub-meshes front to back, then the chunks' water, then transparent ones, sprites and particles back to front —
+/// with lighting and fog. Renderers outside the view are skipped.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly MeshShader _meshShader = new();
-    private readonly VoxelShaders _voxelShaders = new();
-    private readonly VoxelBatch _voxelBatch = new();
+    private readonly VoxelRenderer _voxel;
     private Matrix4x4 _viewProjection;
     private readonly MeshUploader _meshes = new();
     private readonly TextureUploader _textures;
@@ -33,6 +34,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _material = Rl.Raylib.LoadMaterialDefault();
         _material.Shader = _meshShader.Shader;
         _billboards = new BillboardDrawer(textures, _white);
+        _voxel = new VoxelRenderer(textures, _white.Id);
     }
 
     /// <summary>Renderers drawn and skipped by the view test in the last frame.</summary>
@@ -47,14 +49,23 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public int DrawnParticles => _billboards.DrawnParticles;
 
+    /// <summary>Draw calls and triangles of the 3D pass in the last frame (chunks, meshes, particles).</summary>
+    public int DrawCalls { get; private set; }
+    public int DrawnTriangles { get; private set; }
+
     public void Draw(Runtime runtime)
     {
-        DrawnRenderers = CulledRenderers = DrawnVertices = 0;
+        DrawnRenderers = CulledRenderers = DrawnVertices = DrawCalls = DrawnTriangles = 0;
         var rendering = runtime.FindSystem<RenderingSystem>();
         var cameras = rendering?.CamerasByDepth() ?? Array.Empty<Camera>();
+
+        // The main camera (else the first) decides which chunks come in first and which are hidden.
+        var main = cameras.FirstOrDefault(c => c.GameObject.CompareTag(Camera.MainCameraTag)) ?? cameras.FirstOrDefault();
+        _voxel.BeginFrame(runtime, main);
         if (rendering is null || cameras.Count == 0)
         {
             Rl.Raylib.ClearBackground(ToRaylib(rendering?.Environment.SkyColor ?? new RenderEnvironment().SkyColor));
+            Publish();
             return;
         }
 
@@ -63,9 +74,17 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             Clear(camera, rendering, first);
             first = false;
-            DrawCamera(runtime, rendering, camera);
+            DrawCamera(runtime, rendering, camera, camera == main);
         }
         _meshes.EndFrame();
+        Publish();
+    }
+
+    private void Publish()
+    {
+        DrawCalls += _voxel.Draws;
+        DrawnTriangles += _voxel.Triangles;
+        WorldDrawStats.Last = new WorldDrawStats(DrawCalls, DrawnTriangles, _voxel.ChunkCount, _voxel.HiddenChunks, _voxel.GpuBytes);
     }
 
     private static void Clear(Camera camera, RenderingSystem rendering, bool first)
@@ -92,7 +111,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(Runtime runtime, RenderingSystem rendering, Camera camera)
+    private void DrawCamera(Runtime runtime, RenderingSystem rendering, Camera camera, bool isMain)
     {
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
@@ -110,21 +129,21 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableBackfaceCulling();
 
+        Rl.Rlgl.EnableDepthMask();
+        var chunks = _voxel.DrawOpaque(rendering, camera, _viewProjection, frustum, isMain);
+
         _meshShader.SetLights(rendering.Environment, rendering.Lights, camera.CullingMask);
         _meshShader.SetFog(rendering.Environment, eye);
-        _voxelShaders.BeginCamera(rendering, eye, camera.CullingMask);
-
-        Rl.Rlgl.EnableDepthMask();
         foreach (var item in _opaque) DrawMesh(item);
-        _voxelBatch.End();
 
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableDepthMask();
+        if (chunks) _voxel.DrawWater(camera, _viewProjection);
         foreach (var item in _transparent) DrawMesh(item);
-        _voxelBatch.End();
         Rl.Rlgl.DrawRenderBatchActive();
 
         _billboards.Draw(runtime, rendering, camera, frustum, view, projection);
+        if (_billboards.DrawnParticles > 0) DrawCalls++;
 
         Rl.Rlgl.EnableDepthMask();
         Rl.Raylib.EndMode3D();
@@ -204,36 +223,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         var shaderName = material?.ShaderName ?? "Standard";
         var cutoff = item.Queue is >= Material.AlphaTestQueue and <= 2500 ? 0.5f : item.Queue > 2500 ? 0.004f : 0f;
         var gpuTexture = texture is Engine.Texture2D t2 ? _textures.Get(t2) : null;
-        if (_voxelShaders.Find(shaderName) is { } voxel)
-        {
-            var tileSize = Resolve(item, material, VoxelMaterials.TileSizeProperty, BlockAtlas.TileUvSize);
-            var shallow = ResolveColor(item, material, VoxelMaterials.ShallowColorProperty, Color.White);
-            var deep = ResolveColor(item, material, VoxelMaterials.DeepColorProperty, Color.White);
-            voxel.SetSurface(tileSize, cutoff, shallow, deep);
-            var tileColors = ResolveTexture(item, material, VoxelMaterials.TileColorsProperty) is Engine.Texture2D colors ? _textures.Get(colors) : null;
-            _voxelBatch.Draw(voxel, gpu, (gpuTexture ?? _white).Id, (tileColors ?? gpuTexture ?? _white).Id, color, item.Matrix, _viewProjection);
-            return;
-        }
-
-        _voxelBatch.End();
         var lit = !shaderName.Contains("Unlit", StringComparison.OrdinalIgnoreCase);
         _meshShader.SetSurface(lit, cutoff, scaleOffset);
         _material.Shader = _meshShader.Shader;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = gpuTexture ?? _white;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = ToRaylib(color);
         Rl.Raylib.DrawMesh(gpu.Mesh, _material, ViewMath.ToRaylib(item.Matrix));
+        DrawCalls++;
+        DrawnTriangles += gpu.TriangleCount;
     }
-
-    private static float Resolve(DrawItem item, Material? material, string name, float fallback) =>
-        item.Renderer is { } renderer ? renderer.ResolveFloat(item.Slot, name, fallback)
-        : material is not null && material.HasProperty(name) ? material.GetFloat(name) : fallback;
-
-    private static Texture? ResolveTexture(DrawItem item, Material? material, string name) =>
-        item.Renderer is { } renderer ? renderer.ResolveTexture(item.Slot, name) : material?.GetTexture(name);
-
-    private static Color ResolveColor(DrawItem item, Material? material, string name, Color fallback) =>
-        item.Renderer is { } renderer ? renderer.ResolveColor(item.Slot, name, fallback)
-        : material is not null && material.HasProperty(name) ? material.GetColor(name) : fallback;
 
     internal static Rl.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -242,7 +240,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _billboards.Dispose();
         _meshes.Dispose();
         _meshShader.Dispose();
-        _voxelShaders.Dispose();
+        _voxel.Dispose();
         Rl.Raylib.UnloadTexture(_white);
         // The default material's map array belongs to the material; its shader is unloaded above.
         Rl.Raylib.MemFree(_material.Maps);
