@@ -43,8 +43,8 @@ public sealed class SingletonTests
         Assert.True(second.IsDestroyed, "the surplus component is removed at the end of its frame");
         Assert.True(EngineObject.IsAlive(secondObject), "only the component goes, not its object");
         Assert.Same(first, Manager.Instance);
-        Assert.Contains(
-            $"Only one instance of singleton type {ManagerName} can exist per scene, removing component from Second",
+        Assert.Equal(
+            new[] { $"Only one instance of singleton type {ManagerName} can exist per scene, removing component from Second" },
             run.Log.Messages(LogLevel.Error));
     }
 
