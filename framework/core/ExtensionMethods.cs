@@ -2,8 +2,11 @@ using Engine;
 
 namespace Quillon;
 
-/// <summary>Conversions of object references set in content (components, scene objects, assets) to the type a component needs.</summary>
-public static class ExtensionMethods
+/// <summary>
+/// The framework's shared static operations. This part: conversions of object references set in content
+/// (components, scene objects, assets) to the type a component needs.
+/// </summary>
+public static partial class ExtensionMethods
 {
     /// <summary>
     /// <paramref name="obj"/> itself when it is a <typeparamref name="T"/>; else the <typeparamref name="T"/> component of
