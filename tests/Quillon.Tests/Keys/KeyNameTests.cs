@@ -17,4 +17,16 @@ public sealed class KeyNameTests
         Assert.Equal(name, key.Name);
         Assert.Equal(assetName, key.AssetName);
     }
+
+    [Fact]
+    public void ACopyKeepsTheAssetNameWithItsPrefix()
+    {
+        using var run = new Engine.Testing.HeadlessRunner();
+        var key = new Key { Name = "(Weapons) Sword" };
+
+        var copy = Engine.EngineObject.Instantiate(key);
+
+        Assert.Equal("(Weapons) Sword", copy.AssetName);
+        Assert.Equal("Sword", copy.Name);
+    }
 }
