@@ -48,6 +48,8 @@ internal sealed class DesktopSession : IDisposable
         _script = script is null ? null : new ScriptPlayer(script, runtime.Log.Warning);
         _screenshots = new Screenshots(options);
         _focused = Raylib.IsWindowFocused();
+        MouseButtonEvents.Install();
+        if (!MouseButtonEvents.IsActive) runtime.Log.Info("Mouse button presses are polled once a frame: a click shorter than a frame may be missed");
 
         ScreenBridge.Update(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.GetSystem<UISystem>().TextMeasurer = new RaylibTextMeasurer(_fonts);

@@ -52,7 +52,8 @@ public sealed class KithSystem : Singleton<KithSystem>
 
     protected override void Update()
     {
-        if (TouchInput.GetKeyDown(KeyCode.Z)) SpawnKithball();
+        // No throw behind an open panel: it takes the input.
+        if (TouchInput.GetKeyDown(KeyCode.Z) && !Platform.Voxel.CursorRelease.AnyOpen) SpawnKithball();
     }
 
     /// <summary>The template of the current form of the chosen kind.</summary>

@@ -295,7 +295,7 @@ public sealed partial class VoxelWorld : Behaviour
         }
 
         controller.CanFly = isCreative;
-        if (saved is not null)
+        if (saved is not null && SavedPlaceUsable(saved))
         {
             controller.Teleport(saved.PlayerPosition, saved.Yaw, saved.Pitch);
         }

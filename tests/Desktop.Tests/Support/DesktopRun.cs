@@ -35,6 +35,9 @@ public sealed class DesktopRun : IDisposable
 
     public string PathOf(string name) => Path.Combine(Folder, name);
 
+    /// <summary>Points the sound library at a card that does not exist, as on a machine without a sound card.</summary>
+    public void WithoutSoundCard() => File.WriteAllText(AlsaConfig, "pcm.!default { type hw card 7 }\nctl.!default { type hw card 7 }\n");
+
     public static string DesktopAssembly
     {
         get
@@ -73,7 +76,16 @@ public sealed class DesktopRun : IDisposable
         return info;
     }
 
-    private DesktopRunResult Run(ProcessStartInfo info, List<string> prefix, bool withDataFolder, string[] args)
+    /// <summary>Starts the program with a data folder of its own and returns while it runs.</summary>
+    public RunningDesktop Launch(params string[] args)
+    {
+        var info = Create(WindowEnvironment.XvfbRun ?? "dotnet");
+        var prefix = WindowEnvironment.XvfbRun is null ? new List<string>() : new List<string> { "-a", "-s", "-screen 0 1280x720x24", "dotnet" };
+        AddArguments(info, prefix, withDataFolder: true, args);
+        return new RunningDesktop(info, DataFolder);
+    }
+
+    private void AddArguments(ProcessStartInfo info, List<string> prefix, bool withDataFolder, string[] args)
     {
         foreach (var a in prefix) info.ArgumentList.Add(a);
         info.ArgumentList.Add(DesktopAssembly);
@@ -83,7 +95,11 @@ public sealed class DesktopRun : IDisposable
             info.ArgumentList.Add(DataFolder);
         }
         foreach (var a in args) info.ArgumentList.Add(a);
+    }
 
+    private DesktopRunResult Run(ProcessStartInfo info, List<string> prefix, bool withDataFolder, string[] args)
+    {
+        AddArguments(info, prefix, withDataFolder, args);
         using var process = new Process { StartInfo = info };
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
