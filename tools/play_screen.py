@@ -58,16 +58,24 @@ def dialog(name, title, width, height, body, active=False):
     return image(name, rect("stretch", (0, 0)), "#00000088", [panel], sliced=False, active=active,
                  extra=[{"type": "Platform.Voxel.CursorRelease"}])
 
+def picture(kind):
+    """The card's picture: the creature's first form, posed three-quarters to the viewer (Platform.CreaturePicture);
+    posed pictures are filmed once when the panel opens, so the panel costs nothing to draw after that."""
+    return {"name": "Picture", "rect": rect("center", (164, 164), (0, -4)), "components": [
+        {"type": "Engine.UI.RawImage", "RaycastTarget": False},
+        {"type": "Platform.CreaturePicture", "template": f"@template:creatures/{kind}_1", "turnSpeed": 0, "yaw": -30,
+         "image": f"@object:GameUI/FirstSelect/Panel/Card{kind}/Picture"}]}
+
 def cards():
     out = []
     for i, kind in enumerate(KINDS):
         col, row = i % 4, i // 4
-        x = -345 + col * 230; y = 70 - row * 190
-        number = i + 1
-        card = button(f"Card{kind}", rect("center", (210, 170), (x, y)), "", [call(f"GameUI/FirstSelect/Panel/Card{kind}", "Brickwild.TamletCard", "Select")],
+        x = -345 + col * 230; y = 52 - row * 232
+        card = button(f"Card{kind}", rect("center", (210, 220), (x, y)), "", [call(f"GameUI/FirstSelect/Panel/Card{kind}", "Brickwild.TamletCard", "Select")],
                       color=CARD_COLORS[kind], extra=[{"type": "Brickwild.TamletCard", "index": kind}],
-                      children=[text("Name", rect("top", (190, 36), (0, -14), (0.5, 1)), kind, 24, bold=True),
-                                text("Blurb", rect("bottom", (190, 30), (0, 16), (0.5, 0)), BLURB[kind], 15, "#F4F4F8")])
+                      children=[picture(kind),
+                                text("Name", rect("top", (190, 32), (0, -8), (0.5, 1)), kind, 24, bold=True),
+                                text("Blurb", rect("bottom", (190, 26), (0, 8), (0.5, 0)), BLURB[kind], 15, "#F4F4F8")])
         card["children"][0]["components"][0]["TextValue"] = ""
         out.append(card)
     return out
@@ -90,11 +98,12 @@ def objects():
         text("Hint", rect("top-left", (600, 26), (22, -76), (0, 1)), "Click to look around · WASD to move · Space to jump · Z to throw", 15, "#FFFFFFDD", "MiddleLeft")])
 
     # The ability bar's buttons come with the companion panels; for now it opens the companion panel.
-    tamlet_hud = image("TamletHud", rect("bottom", (220, 76), (0, 70), (0.5, 0)), "#17213ACC", active=False, children=[
-        button("Companion", rect("center", (190, 52)), "Companion", [call("GameUI", UI, "ToggleKithInfo")], "#2BB3A3", 18)])
+    # Bottom left, across from the throw button, so the middle of the view stays clear for the companion.
+    tamlet_hud = image("TamletHud", rect("bottom-left", (200, 64), (24, 24), (0, 0)), "#17213ACC", active=False, children=[
+        button("Companion", rect("center", (180, 48)), "Companion", [call("GameUI", UI, "ToggleKithInfo")], "#2BB3A3", 18)])
 
-    first = dialog("FirstSelect", "Choose your companion", 960, 520,
-                   [text("Sub", rect("top", (900, 30), (0, -62), (0.5, 1)), "It follows you, fights for you and grows with you.", 17, "#C9D2E8")] + cards())
+    first = dialog("FirstSelect", "Choose your companion", 960, 600,
+                   [text("Sub", rect("top", (900, 30), (0, -58), (0.5, 1)), "It follows you, fights for you and grows with you.", 17, "#C9D2E8")] + cards())
 
     kith_info = dialog("KithInfo", "Companion", 520, 300, [
         text("Body", rect("center", (460, 120), (0, 10)), "Your companion's level, souls and upgrades show here.", 18, "#E8ECF5"),

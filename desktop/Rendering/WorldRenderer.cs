@@ -7,12 +7,14 @@ namespace Brickwild.Desktop.Rendering;
 
 /// <summary>
 /// The 3D pass: for every enabled camera in depth order, clears as the camera says (the sky colour for
-/// skybox cameras), then draws the renderers it sees — opaque sub-meshes front to back, then transparent ones,
+/// skybox cameras), then draws the renderers it sees (a camera with a target texture draws into that instead,
+/// in <see cref="DrawTargets"/> before the screen's pass) — opaque sub-meshes front to back, then transparent ones,
 /// sprites and particles back to front — with lighting and fog. Renderers outside the view are skipped.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly MeshShader _meshShader = new();
+    private readonly CreatureShader _creatureShader = new();
     private readonly VoxelShaders _voxelShaders = new();
     private readonly VoxelBatch _voxelBatch = new();
     private Matrix4x4 _viewProjection;
@@ -47,6 +49,9 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public int DrawnParticles => _billboards.DrawnParticles;
 
+    /// <summary>The off-screen targets of cameras that draw into a <see cref="RenderTexture"/>.</summary>
+    public RenderTargets Targets { get; } = new();
+
     public void Draw(Runtime runtime)
     {
         DrawnRenderers = CulledRenderers = DrawnVertices = 0;
@@ -61,11 +66,23 @@ public sealed unsafe class WorldRenderer : IDisposable
         var first = true;
         foreach (var camera in cameras)
         {
+            if (camera.TargetTexture is not null) continue;
             Clear(camera, rendering, first);
             first = false;
             DrawCamera(runtime, rendering, camera);
         }
+        if (first) Rl.Raylib.ClearBackground(ToRaylib(rendering.Environment.SkyColor with { A = 1f }));
         _meshes.EndFrame();
+        Targets.EndFrame();
+    }
+
+    /// <summary>The pictures of the cameras that draw into a texture; call before the screen's pass of the frame.</summary>
+    public void DrawTargets(Runtime runtime)
+    {
+        if (runtime.FindSystem<RenderingSystem>() is not { } rendering) return;
+        Targets.DrawCameras(rendering.CamerasByDepth(),
+            camera => camera.ClearFlags == CameraClearFlags.Skybox ? rendering.Environment.SkyColor with { A = 1f } : camera.BackgroundColor,
+            camera => DrawCamera(runtime, rendering, camera));
     }
 
     private static void Clear(Camera camera, RenderingSystem rendering, bool first)
@@ -112,6 +129,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         _meshShader.SetLights(rendering.Environment, rendering.Lights, camera.CullingMask);
         _meshShader.SetFog(rendering.Environment, eye);
+        _creatureShader.BeginCamera(rendering.Environment, rendering.Lights, camera.CullingMask, eye);
         _voxelShaders.BeginCamera(rendering, eye, camera.CullingMask);
 
         Rl.Rlgl.EnableDepthMask();
@@ -216,6 +234,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
 
         _voxelBatch.End();
+        if (shaderName == CreatureShader.ShaderName)
+        {
+            var flash = ResolveColor(item, material, Platform.HighlightEffect.FlashColorProperty, Color.Clear);
+            var amount = Resolve(item, material, Platform.HighlightEffect.FlashAmountProperty, 0f);
+            _creatureShader.Draw(gpu, gpuTexture ?? _white, color, flash, amount, cutoff, item.Matrix);
+            return;
+        }
         var lit = !shaderName.Contains("Unlit", StringComparison.OrdinalIgnoreCase);
         _meshShader.SetSurface(lit, cutoff, scaleOffset);
         _material.Shader = _meshShader.Shader;
@@ -240,8 +265,10 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         _billboards.Dispose();
+        Targets.Dispose();
         _meshes.Dispose();
         _meshShader.Dispose();
+        _creatureShader.Dispose();
         _voxelShaders.Dispose();
         Rl.Raylib.UnloadTexture(_white);
         // The default material's map array belongs to the material; its shader is unloaded above.

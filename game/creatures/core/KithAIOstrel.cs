@@ -204,7 +204,7 @@ public sealed class KithAIOstrel : Behaviour
 
     private void OnDeath()
     {
-        if (isPet) _kithSystem?.SetStatusDeath(true);
+        if (isPet) _kithSystem?.KnockOut();
     }
 
     private void OnTakeDamage() => ParticleManager.Instance.SpawnTakeDamage(Transform.Position);

@@ -76,6 +76,9 @@ public sealed class GameUI : Singleton<GameUI>
     public void TogglePanelDeath() => Panels.Toggle(panelDeath);
     public void ToggleUIRespawnTamlet() => Panels.Toggle(panelRespawnTamlet);
 
+    /// <summary>Shows the respawn panel (it stays shown when it already is).</summary>
+    public void ShowUIRespawnTamlet() => panelRespawnTamlet?.SetActive(true);
+
     public void TogglePanelTamletHud(bool value) => panelTamletHud?.SetActive(value);
 
     public void ResetTimer() => timeRemaining = RespawnSeconds;

@@ -45,7 +45,7 @@ public sealed class BlockInteractionTests
     }
 
     [Fact]
-    public void ALeftClickBreaksTheTargetedBlockAndTheChangeIsSaved()
+    public void HoldingTheLeftButtonBreaksTheTargetedBlockAndTheChangeIsSaved()
     {
         using var folder = new DataFolder();
         using (var t = new TestWorld(folder.Path))
@@ -59,7 +59,7 @@ public sealed class BlockInteractionTests
             var target = hands.Target.Block;
             var generated = t.World.GetBlock(target);
 
-            t.Click(0);
+            t.HoldButton(0, BreakTimes.Of(generated) + 0.1f);
 
             Assert.Equal(BlockId.Air, t.World.GetBlock(target));
             Assert.True(t.World.Edits.TryGet(target.X, target.Y, target.Z, out var recorded), $"breaking {generated} was not recorded");
@@ -78,7 +78,7 @@ public sealed class BlockInteractionTests
         {
             Assert.Equal(49, t.World.Edits.Count);
 
-            t.Click(0);
+            t.HoldButton(0, BreakTimes.Of(BlockId.Stone) + 0.1f);
 
             Assert.Equal(BlockId.Air, t.World.GetBlock(new BlockCoord(0, Floor, 0)));
             Assert.Equal(48, t.World.Edits.Count);
@@ -153,7 +153,7 @@ public sealed class BlockInteractionTests
             var mesh = chunk.Transform.Find("Opaque")!.GameObject.GetComponent<MeshFilter>()!.SharedMesh!;
             var before = mesh.Version;
 
-            t.Click(0);
+            t.HoldButton(0, BreakTimes.Of(BlockId.Stone) + 0.1f);
 
             Assert.NotEqual(before, mesh.Version);
             Assert.Contains(mesh.Vertices, v => MathF.Abs(v.Y - (Floor & 15)) < 1e-4f && v.X >= 0f && v.X <= 1f);
