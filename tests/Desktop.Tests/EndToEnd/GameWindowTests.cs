@@ -64,6 +64,15 @@ public sealed class GameWindowTests : IDisposable
             "# walk to where it fell",
             "at 700 hold W 60",
         });
+        // Large bought upgrades let the companion beat whatever the key draws, however strong: the draw and the
+        // creature's level and strengthening follow the shared random generator, which the creatures spawned with
+        // the world's chunks also use, as many times as chunks came in by then.
+        using (var seed = new PreferenceDatabase(_run.DataFolder))
+        {
+            seed.SetInt("tamlet_health_Spider", 40000);
+            seed.SetInt("tamlet_damage_Spider", 4000);
+        }
+
         var result = _run.Start("--world", "Fight", "--fixed-dt", "0.033", "--frames", "800", "--script", script);
         Assert.True(result.ExitCode == 0, result.Describe());
         Assert.Contains("#VC# Debug spawn: ", result.LogText);
