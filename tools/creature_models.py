@@ -247,6 +247,7 @@ def creature(kind, form, pet, name):
           "damageEvent": [call(name, "Brickwild.TakeDamageFX", "TakeDamage")]}
     # A companion rests beside the player's view (see CreatureAI.Following.cs); hostile creatures do not follow.
     ai.update({"followSide": 1.5 if pet else 0, "followAhead": 2.4, "teleportDistance": 14 if pet else 0, "leashDistance": 14})
+    ai.update(abilities(kind, form, pet, lo + bonus, hi + bonus))
     unit = {"type": "Brickwild.KithAIOstrel", "isPet": pet, "unit": kind, "tamletSo": f"@asset:{form_data(kind, form if pet else 1)}"}
     if not pet:
         unit["loot"] = f"@template:loot/Loot_{kind}"
@@ -263,6 +264,22 @@ def creature(kind, form, pet, name):
                 {"type": "Platform.CreaturePose"},
             ],
             "children": [model(kind, form, pet)]}
+
+
+# The companion's two abilities, used only from the ability bar (the companion's pick modes are manual): a strike
+# of three times its melee attack on the enemy it fights, and a heal of a third of its form's base health.
+# Hostile creatures have none.
+STRIKE_COOLDOWN, HEAL_COOLDOWN = 12, 20
+STRIKE_RANGE = 4
+
+
+def abilities(kind, form, pet, lo, hi):
+    if not pet:
+        return {"offensiveAbilities": [], "supportAbilities": []}
+    health = STATS[kind][0][form - 1]
+    return {"offensiveAbilities": [{"abilityName": "Strike", "cooldown": STRIKE_COOLDOWN, "minDamage": 3 * lo, "maxDamage": 3 * hi,
+                                    "range": STRIKE_RANGE}],
+            "supportAbilities": [{"abilityName": "Heal", "cooldown": HEAL_COOLDOWN, "healAmount": health // 3}]}
 
 
 def form_data(kind, form):

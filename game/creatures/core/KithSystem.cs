@@ -61,11 +61,13 @@ public sealed class KithSystem : Singleton<KithSystem>
     /// <summary>The template of the current form of the chosen kind.</summary>
     public GameObject GetCurrentTamlet() => tamletData[_currentTamlet].evolutionDate!.GetTamlet();
 
+    /// <summary>Makes creature <paramref name="index"/> the companion and stores it; the first-selection panel closes if it is open.</summary>
     public void SetupTamlet(int index)
     {
         _currentTamlet = index;
         PreferenceStore.SetInt(CurrentTamletKey, index);
-        gameUI!.TogglePanelFirstSelect();
+        // Closed, not toggled: a choice made in the shop must not open the panel for a player who has chosen before.
+        gameUI!.HidePanelFirstSelect();
     }
 
     public void SpawnKithball()
@@ -118,10 +120,11 @@ public sealed class KithSystem : Singleton<KithSystem>
         gameUI!.ShowUIRespawnTamlet();
     }
 
+    /// <summary>Revives the companion: the countdown stops and is reset, and the respawn panel closes if it is open.</summary>
     public void Rebirth()
     {
         SetStatusDeath(false);
-        gameUI!.ToggleUIRespawnTamlet();
+        gameUI!.HideUIRespawnTamlet();
     }
 
     /// <summary>The live companion's level; 0 when none is live.</summary>

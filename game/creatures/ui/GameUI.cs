@@ -79,6 +79,12 @@ public sealed class GameUI : Singleton<GameUI>
     /// <summary>Shows the respawn panel (it stays shown when it already is).</summary>
     public void ShowUIRespawnTamlet() => panelRespawnTamlet?.SetActive(true);
 
+    /// <summary>Hides the respawn panel (it stays hidden when it already is).</summary>
+    public void HideUIRespawnTamlet() => panelRespawnTamlet?.SetActive(false);
+
+    /// <summary>Hides the first-selection panel (it stays hidden when it already is).</summary>
+    public void HidePanelFirstSelect() => panelFirstSelect?.SetActive(false);
+
     public void TogglePanelTamletHud(bool value) => panelTamletHud?.SetActive(value);
 
     public void ResetTimer() => timeRemaining = RespawnSeconds;

@@ -10,10 +10,10 @@ namespace Desktop.Tests.EndToEnd;
 [Collection(WindowCollection.Name)]
 public sealed class CompanionViewWindowTests : IDisposable
 {
-    // The play screen's own parts: the health box and hint, the wallet and menu, the companion button, the hotbar and the throw button.
+    // The play screen's own parts: the health and soul boxes and hint, the shop, wallet and menu, the ability bar, the hotbar and the throw button.
     private static readonly (int X, int Y, int W, int H)[] HudParts =
     {
-        (0, 0, 480, 100), (670, 0, 610, 75), (0, 620, 240, 100), (410, 640, 480, 80), (1070, 620, 210, 100),
+        (0, 0, 480, 100), (530, 0, 750, 75), (0, 620, 420, 100), (410, 640, 480, 80), (1070, 620, 210, 100),
     };
 
     private static readonly string[] Kinds = { "Bat", "Bee", "Chick", "Egglet", "Ghost", "Mushroom", "Seed", "Spider" };
