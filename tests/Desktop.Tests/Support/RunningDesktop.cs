@@ -6,7 +6,7 @@ using Brickwild.Desktop.Host;
 namespace Desktop.Tests.Support;
 
 /// <summary>
-/// The desktop program running as a child process (under xvfb-run when it is installed): waits for what it
+/// The desktop program running as a child process (on a virtual X server of its own when Xvfb is installed): waits for what it
 /// writes, finds the game's own process through its data folder's lock file, and sends it signals.
 /// </summary>
 public sealed class RunningDesktop : IDisposable
@@ -18,10 +18,12 @@ public sealed class RunningDesktop : IDisposable
     private readonly StringBuilder _stdout = new();
     private readonly StringBuilder _stderr = new();
     private readonly string _dataFolder;
+    private readonly VirtualDisplay? _display;
 
-    public RunningDesktop(ProcessStartInfo info, string dataFolder)
+    public RunningDesktop(ProcessStartInfo info, string dataFolder, VirtualDisplay? display)
     {
         _dataFolder = dataFolder;
+        _display = display;
         _process = new Process { StartInfo = info };
         _process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_stdout) _stdout.AppendLine(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_stderr) _stderr.AppendLine(e.Data); };
@@ -57,7 +59,7 @@ public sealed class RunningDesktop : IDisposable
         return pid!.Value;
     }
 
-    /// <summary>The environment variable of the game's process (its DISPLAY and XAUTHORITY under xvfb-run).</summary>
+    /// <summary>The environment variable of the game's process (its DISPLAY, for xdotool).</summary>
     public string? GameEnvironment(string name)
     {
         var entries = File.ReadAllText($"/proc/{GamePid()}/environ").Split('\0');
@@ -89,6 +91,7 @@ public sealed class RunningDesktop : IDisposable
             _process.WaitForExit();
         }
         _process.Dispose();
+        _display?.Dispose();
     }
 
     private string Describe()
