@@ -3,12 +3,15 @@ using Engine;
 namespace Quillon;
 
 /// <summary>
-/// The framework's loader of content and its two pools: the built-in resources (every data asset under
-/// "assets/resources/" of the content folder, loaded at start-up in path order) and the delivered content (assets
-/// handed in with <see cref="AddAssets"/>). It tells the rest of the framework when the resources, and when all
-/// assets, are loaded. Until bundles are delivered, all assets count as loaded right after the resources.
+/// The framework's loader of content and its pools: the built-in resources (every data asset under
+/// "assets/resources/" of the content folder, loaded at start-up in path order), the delivered content (assets of
+/// downloaded or shipped bundles, and assets handed in with <see cref="AddAssets"/>, as <see cref="AssetPacker"/>
+/// does) and the loaded bundles (<see cref="Patches"/>). It tells the rest of the framework when the resources,
+/// and when all assets, are loaded. As a scene component it fetches bundles when <see cref="useAssetBundles"/> is
+/// set (AssetManager.Loading.cs, AssetManager.Bundles.cs); with no manager in the first scene, all assets count
+/// as loaded at the start of the first frame.
 /// </summary>
-public sealed partial class AssetManager
+public sealed partial class AssetManager : Singleton<AssetManager>, ITask
 {
     /// <summary>The folder under "assets/" that holds the built-in resources.</summary>
     public const string ResourcesFolder = "resources";
@@ -17,13 +20,19 @@ public sealed partial class AssetManager
     {
         public readonly List<Asset> AllResources = new();
         public readonly List<Asset> AllContent = new();
+        public readonly Dictionary<string, AssetBundle> Patches = new(StringComparer.Ordinal);
         public bool ResourcesLoaded;
         public bool AssetsReady;
+        public bool ManagerAwake;
+        public bool LoadingStarted;
         public Action? OnResourcesLoaded;
         public Action? OnAssetsLoaded;
     }
 
     private static Shared State => RunState<Shared>.Current;
+
+    /// <summary>The loaded bundles by name; they stay loaded for the whole run.</summary>
+    public static IReadOnlyDictionary<string, AssetBundle> Patches => State.Patches;
 
     /// <summary>True once the built-in resources are loaded.</summary>
     public static bool ResourcesLoaded => State.ResourcesLoaded;
@@ -107,12 +116,33 @@ public sealed partial class AssetManager
         Notifications.Raise(state.OnResourcesLoaded, "AssetManager.OnResourcesLoaded");
     }
 
-    /// <summary>Reports every asset loaded: with no bundles to fetch, the delivered content is what was added so far.</summary>
+    /// <summary>Reports every asset loaded without bundles: ready first, then the loaded actions, which are kept.</summary>
     internal static void ReportAssetsLoaded()
     {
         var state = State;
         if (state.AssetsReady) return;
         state.AssetsReady = true;
         Notifications.Raise(state.OnAssetsLoaded, "AssetManager.OnAssetsLoaded");
+    }
+
+    /// <summary>At the start of the first frame: with no manager awake to fetch bundles, every asset is loaded.</summary>
+    internal static void ReportAssetsLoadedUnlessManaged()
+    {
+        if (!State.ManagerAwake) ReportAssetsLoaded();
+    }
+
+    /// <summary>
+    /// Reports every asset loaded after bundles: the loaded actions run and are cleared, then assets are ready. An
+    /// action asked for while they run is not lost with them: it runs in the same report.
+    /// </summary>
+    private static void ReportBundlesLoaded()
+    {
+        var state = State;
+        while (state.OnAssetsLoaded is { } handlers)
+        {
+            state.OnAssetsLoaded = null;
+            Notifications.Raise(handlers, "AssetManager.OnAssetsLoaded");
+        }
+        state.AssetsReady = true;
     }
 }

@@ -2,7 +2,10 @@ using Engine;
 
 namespace Quillon;
 
-/// <summary>Loads the built-in resources before the first scene; with no bundles to deliver, all assets are then loaded.</summary>
+/// <summary>
+/// Loads the built-in resources before the first scene. A manager in the first scene fetches the rest; without
+/// one, every asset counts as loaded at the start of the first frame, before any component starts.
+/// </summary>
 [StartupHook(Order)]
 internal sealed class AssetManagerStartup : IStartupHook
 {
@@ -11,6 +14,6 @@ internal sealed class AssetManagerStartup : IStartupHook
     public void OnStartup(Runtime runtime)
     {
         AssetManager.LoadResources(runtime);
-        AssetManager.ReportAssetsLoaded();
+        runtime.MainThread.Post(AssetManager.ReportAssetsLoadedUnlessManaged);
     }
 }

@@ -74,4 +74,36 @@ public sealed class AssetManagerTests : IDisposable
         Assert.Equal(new[] { "resources, early", "assets, early, resources True", "resources, late", "assets, late" }, journal);
         Assert.Equal(new[] { "Can't invoke an empty action" }, run.Log.Messages(LogLevel.Error));
     }
+
+    [Fact]
+    public void WithoutAManagerEveryAssetIsReadyAtTheStartOfTheFirstFrameBeforeAnyUpdate()
+    {
+        using var run = _content.Runner();
+        var probe = run.Create("Probe", typeof(ReadyProbe)).GetComponent<ReadyProbe>()!;
+        Assert.False(AssetManager.AssetsReady, "nothing is reported before the first frame");
+
+        run.Step();
+
+        Assert.True(probe.AssetsReadyAtFirstUpdate, "the assets are ready before the first Update");
+        Assert.True(probe.KeysReadyAtFirstUpdate, "and so are the keys");
+    }
+
+    [Fact]
+    public void AManagerThatStartsAfterTheAssetsWereReportedLoadsNoBundlesAndSaysSo()
+    {
+        _content.With("scenes/Late.json", """
+            { "objects": [ { "name": "Assets", "components": [ { "type": "Quillon.AssetManager", "useAssetBundles": true } ] } ] }
+            """);
+        using var run = _content.Runner();
+        run.Step();
+
+        run.LoadScene("Late");
+        run.Step();
+
+        Assert.Equal(
+            new[] { "Every asset was reported loaded before the AssetManager started, so its bundles are not loaded; place it in the first scene" },
+            run.Log.Messages(LogLevel.Warning));
+        Assert.Empty(AssetManager.Patches);
+        Assert.Equal(0, AssetManager.Instance!.TotalTasks);
+    }
 }
