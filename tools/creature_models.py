@@ -8,10 +8,24 @@ TOOL = "creature_models.py"
 
 COLORS = {
     "Black": "#202024", "White": "#F4F1EA", "Cream": "#F3E6C4", "Yellow": "#F6C915", "Orange": "#F08A24",
-    "Red": "#D6312B", "DarkRed": "#8E1B1B", "Purple": "#5B3A8C", "DarkPurple": "#3A2360", "Pink": "#F09BB5",
+    "Red": "#D6312B", "DarkRed": "#8E1B1B", "Purple": "#6A4A9C", "DarkPurple": "#3A2360", "Pink": "#F09BB5",
     "Brown": "#8A5A33", "DarkBrown": "#5A3A1E", "Green": "#4CAF50", "LightGreen": "#9BE06A", "Beige": "#E8D3A9",
-    "GhostBlue": "#CFE8FF99", "WingWhite": "#FFFFFFA0", "Gold": "#FFD54A", "Teal": "#2BB3A3", "Gray": "#6E6E78",
+    "GhostBlue": "#CFE8FFD8", "WingWhite": "#FFFFFFA0", "Gold": "#FFD54A", "Teal": "#2BB3A3", "Gray": "#6E6E78",
 }
+
+# Every colour also comes lighter (bellies, muzzles) and darker (limbs, ears, wing membranes): "BrownLight",
+# "BrownDark". Creature materials use the host's creature shader: soft light that wraps round the body, a rim
+# that keeps the outline readable against the ground, and the hit flash drawn as a glow.
+SHADES = {"": 0.0, "Light": 0.42, "Dark": -0.38}
+CREATURE_SHADER = "Creature"
+
+
+def shade(hex_color, amount):
+    """The colour mixed towards white (amount > 0) or black (amount < 0); alpha kept."""
+    c = hex_color.lstrip("#")
+    rgb = [int(c[i:i + 2], 16) for i in (0, 2, 4)]
+    rgb = [round(v + (255 - v) * amount) if amount > 0 else round(v * (1 + amount)) for v in rgb]
+    return "#" + "".join(f"{v:02X}" for v in rgb) + c[6:]
 
 
 def mesh(name, primitive, color, pos=(0, 0, 0), size=(1, 1, 1), rotation=None, folder="creatures"):
@@ -24,99 +38,147 @@ def mesh(name, primitive, color, pos=(0, 0, 0), size=(1, 1, 1), rotation=None, f
     return node
 
 
-def part(name, pos, size, color):
-    """One box of a creature's model."""
-    return mesh(name, "Cube", color, pos, size)
+def box(name, pos, size, color, rotation=None):
+    return mesh(name, "Cube", color, pos, size, rotation)
 
 
-def eyes(y, z, spread, size=0.12, color="Black"):
-    return [part("EyeL", (-spread, y, z), (size, size, 0.04), color), part("EyeR", (spread, y, z), (size, size, 0.04), color)]
+def ball(name, pos, size, color, rotation=None):
+    """A sphere stretched to size (its whole extent on each axis)."""
+    return mesh(name, "Sphere", color, pos, size, rotation)
 
-# The boxes of each kind's model: those of the first form, and what the second and third forms add.
+
+def joint(name, pos, children):
+    """A pivot the creature's pose turns (legs swing, wings flap); its shapes hang from it."""
+    return {"name": name, "position": [round(v, 3) for v in pos], "children": children}
+
+
+def eyes(y, z, spread, size, iris="Black"):
+    """Two eyes on the face (+z is the front): a white, a pupil looking ahead and a glint."""
+    out = []
+    for side, sx in (("L", -1), ("R", 1)):
+        out.append(joint(f"Eye{side}", (sx * spread, y, z), [
+            ball("White", (0, 0, 0), (size, size * 1.1, size * 0.5), "White"),
+            ball("Pupil", (0, -size * 0.05, size * 0.2), (size * 0.58, size * 0.68, size * 0.3), iris),
+            ball("Glint", (sx * size * 0.12, size * 0.18, size * 0.32), (size * 0.2, size * 0.2, size * 0.1), "White")]))
+    return out
+
+
+def pair(name, make):
+    """The same part on both sides: make(name, sign) for the left (sign -1, x < 0) and the right."""
+    return [make(f"{name}L", -1), make(f"{name}R", 1)]
+
+# Each kind's model in its own units, standing on y = 0 and facing +z: the first form's parts, and what the
+# second and third forms add. Parts that the pose moves are joints named Leg (swings forward and back), SideLeg
+# (swings about the vertical, for legs that stick out sideways), Arm (swings against the legs), Wing (flaps)
+# and Leaf or Ear (sways).
 
 def bat(form):
-    p = [part("Body", (0, 0.5, 0), (0.5, 0.55, 0.45), "DarkPurple"),
-         part("WingL", (-0.55, 0.6, 0), (0.6, 0.3, 0.05), "Purple"), part("WingR", (0.55, 0.6, 0), (0.6, 0.3, 0.05), "Purple"),
-         part("EarL", (-0.15, 0.85, 0), (0.1, 0.2, 0.1), "DarkPurple"), part("EarR", (0.15, 0.85, 0), (0.1, 0.2, 0.1), "DarkPurple"),
-         *eyes(0.58, 0.23, 0.11, 0.1, "Red")]
-    if form >= 2: p += [part("WingTipL", (-0.95, 0.7, 0), (0.25, 0.18, 0.05), "DarkPurple"), part("WingTipR", (0.95, 0.7, 0), (0.25, 0.18, 0.05), "DarkPurple"),
-                        part("Fangs", (0, 0.38, 0.23), (0.14, 0.06, 0.03), "White")]
-    if form >= 3: p += [part("Crest", (0, 0.9, -0.05), (0.08, 0.25, 0.3), "Red"), part("Tail", (0, 0.35, -0.35), (0.08, 0.08, 0.3), "DarkPurple")]
+    wing = lambda n, s: joint(n, (s * 0.24, 0.55, 0), [box("Membrane", (s * 0.3, 0, 0), (0.6, 0.34, 0.04), "PurpleDark")]
+                               + ([box("Tip", (s * 0.68, 0.08, 0), (0.26, 0.2, 0.04), "DarkPurple")] if form >= 2 else []))
+    leg = lambda n, s: joint(n, (s * 0.1, 0.24, 0), [box("Foot", (0, -0.06, 0), (0.07, 0.12, 0.07), "PurpleDark")])
+    p = [ball("Body", (0, 0.5, 0), (0.56, 0.56, 0.5), "Purple"), ball("Belly", (0, 0.44, 0.1), (0.4, 0.4, 0.34), "PurpleLight"),
+         joint("EarL", (-0.14, 0.74, 0), [box("Shape", (0, 0.1, 0), (0.12, 0.22, 0.08), "PurpleDark", (0, 0, 12))]),
+         joint("EarR", (0.14, 0.74, 0), [box("Shape", (0, 0.1, 0), (0.12, 0.22, 0.08), "PurpleDark", (0, 0, -12))]),
+         *pair("Wing", wing), *pair("Leg", leg), *eyes(0.6, 0.22, 0.11, 0.13, "DarkRed")]
+    if form >= 2: p += [box("Fangs", (0, 0.42, 0.24), (0.12, 0.05, 0.03), "White")]
+    if form >= 3: p += [box("Crest", (0, 0.82, -0.04), (0.07, 0.16, 0.26), "Red"), box("Tail", (0, 0.4, -0.3), (0.06, 0.06, 0.22), "PurpleDark")]
     return p
 
 def bee(form):
-    p = [part("Body", (0, 0.45, 0), (0.45, 0.42, 0.6), "Yellow"),
-         part("Stripe1", (0, 0.45, 0.05), (0.47, 0.44, 0.08), "Black"), part("Stripe2", (0, 0.45, -0.15), (0.47, 0.44, 0.08), "Black"),
-         part("Head", (0, 0.52, 0.38), (0.34, 0.32, 0.2), "Black"),
-         part("WingL", (-0.2, 0.75, -0.05), (0.35, 0.04, 0.22), "WingWhite"), part("WingR", (0.2, 0.75, -0.05), (0.35, 0.04, 0.22), "WingWhite"),
-         part("Stinger", (0, 0.42, -0.36), (0.08, 0.08, 0.14), "Black"),
-         *eyes(0.55, 0.49, 0.09, 0.09, "White")]
-    if form >= 2: p += [part("AntennaL", (-0.08, 0.75, 0.42), (0.03, 0.2, 0.03), "Black"), part("AntennaR", (0.08, 0.75, 0.42), (0.03, 0.2, 0.03), "Black"),
-                        part("Stripe3", (0, 0.45, 0.22), (0.47, 0.44, 0.06), "Black")]
-    if form >= 3: p += [part("Crown", (0, 0.72, 0.36), (0.22, 0.08, 0.14), "Gold"), part("WingL2", (-0.32, 0.7, -0.2), (0.28, 0.04, 0.18), "WingWhite"),
-                        part("WingR2", (0.32, 0.7, -0.2), (0.28, 0.04, 0.18), "WingWhite")]
+    wing = lambda n, s: joint(n, (s * 0.1, 0.68, -0.02), [ball("Membrane", (s * 0.16, 0.02, -0.05), (0.32, 0.04, 0.22), "WingWhite")])
+    leg = lambda n, s: joint(n, (s * 0.1, 0.28, 0.04), [box("Foot", (0, -0.07, 0), (0.05, 0.14, 0.05), "Black")])
+    p = [ball("Body", (0, 0.45, -0.06), (0.46, 0.44, 0.6), "Yellow"), ball("Belly", (0, 0.36, -0.02), (0.36, 0.28, 0.46), "YellowLight"),
+         ball("Stripe1", (0, 0.45, 0.02), (0.475, 0.455, 0.09), "Black"), ball("Stripe2", (0, 0.45, -0.18), (0.44, 0.42, 0.09), "Black"),
+         ball("Head", (0, 0.52, 0.28), (0.34, 0.32, 0.28), "BlackLight"), box("Stinger", (0, 0.42, -0.38), (0.06, 0.06, 0.14), "Black"),
+         *pair("Wing", wing), *pair("Leg", leg), *eyes(0.56, 0.4, 0.085, 0.12)]
+    if form >= 2: p += [box("AntennaL", (-0.07, 0.74, 0.34), (0.03, 0.18, 0.03), "Black", (20, 0, 0)),
+                        box("AntennaR", (0.07, 0.74, 0.34), (0.03, 0.18, 0.03), "Black", (20, 0, 0)),
+                        ball("Stripe3", (0, 0.44, -0.3), (0.34, 0.32, 0.07), "Black")]
+    if form >= 3: p += [box("Crown", (0, 0.7, 0.28), (0.2, 0.07, 0.14), "Gold"),
+                        joint("Wing2L", (-0.12, 0.64, -0.18), [ball("Membrane", (-0.13, 0, -0.04), (0.26, 0.04, 0.18), "WingWhite")]),
+                        joint("Wing2R", (0.12, 0.64, -0.18), [ball("Membrane", (0.13, 0, -0.04), (0.26, 0.04, 0.18), "WingWhite")])]
     return p
 
 def chick(form):
-    p = [part("Body", (0, 0.3, 0), (0.45, 0.45, 0.45), "Yellow"), part("Beak", (0, 0.35, 0.26), (0.12, 0.08, 0.1), "Orange"),
-         part("FootL", (-0.1, 0.04, 0.05), (0.1, 0.08, 0.15), "Orange"), part("FootR", (0.1, 0.04, 0.05), (0.1, 0.08, 0.15), "Orange"),
-         part("WingL", (-0.25, 0.3, 0), (0.06, 0.2, 0.25), "Gold"), part("WingR", (0.25, 0.3, 0), (0.06, 0.2, 0.25), "Gold"),
-         *eyes(0.43, 0.23, 0.1, 0.08)]
-    if form >= 2: p += [part("Tuft", (0, 0.58, 0), (0.06, 0.12, 0.06), "Gold"), part("Tail", (0, 0.35, -0.26), (0.2, 0.12, 0.08), "Gold")]
-    if form >= 3: p += [part("Comb", (0, 0.62, 0.05), (0.08, 0.16, 0.22), "Red"), part("Wattle", (0, 0.26, 0.26), (0.06, 0.1, 0.04), "Red")]
+    wing = lambda n, s: joint(n, (s * 0.22, 0.36, 0), [ball("Feathers", (s * 0.02, -0.05, -0.01), (0.08, 0.2, 0.26), "YellowDark")])
+    leg = lambda n, s: joint(n, (s * 0.09, 0.12, 0.02), [box("Shin", (0, -0.05, 0), (0.04, 0.1, 0.04), "Orange"),
+                                                          box("Foot", (0, -0.1, 0.04), (0.1, 0.03, 0.13), "OrangeDark")])
+    p = [ball("Body", (0, 0.3, 0), (0.46, 0.42, 0.44), "Yellow"), ball("Belly", (0, 0.26, 0.09), (0.34, 0.3, 0.3), "YellowLight"),
+         ball("Head", (0, 0.54, 0.04), (0.32, 0.3, 0.3), "Yellow"), box("Beak", (0, 0.52, 0.21), (0.1, 0.06, 0.1), "Orange"),
+         *pair("Wing", wing), *pair("Leg", leg), *eyes(0.58, 0.17, 0.08, 0.085)]
+    if form >= 2: p += [joint("Leaf", (0, 0.68, 0.02), [box("Tuft", (0, 0.05, 0), (0.05, 0.12, 0.05), "Gold")]),
+                        box("Tail", (0, 0.36, -0.24), (0.18, 0.12, 0.08), "YellowDark", (-20, 0, 0))]
+    if form >= 3: p += [box("Comb", (0, 0.7, 0.06), (0.06, 0.12, 0.2), "Red"), box("Wattle", (0, 0.46, 0.22), (0.05, 0.08, 0.03), "Red")]
     return p
 
 def egglet(form):
-    p = [part("Bottom", (0, 0.2, 0), (0.5, 0.4, 0.5), "Cream"), part("Middle", (0, 0.5, 0), (0.44, 0.3, 0.44), "Cream"),
-         part("Top", (0, 0.72, 0), (0.3, 0.16, 0.3), "Cream"), part("CrackA", (-0.06, 0.55, 0.225), (0.12, 0.03, 0.02), "DarkBrown"),
-         part("CrackB", (0.06, 0.6, 0.225), (0.12, 0.03, 0.02), "DarkBrown"), *eyes(0.45, 0.255, 0.1, 0.08)]
-    if form >= 2: p += [part("FootL", (-0.12, 0.02, 0.05), (0.12, 0.05, 0.16), "Orange"), part("FootR", (0.12, 0.02, 0.05), (0.12, 0.05, 0.16), "Orange"),
-                        part("Spots", (0.2, 0.3, 0.1), (0.12, 0.12, 0.3), "Pink")]
-    if form >= 3: p += [part("ShellCap", (0, 0.86, 0), (0.34, 0.1, 0.34), "Teal"), part("Horn", (0, 0.98, 0), (0.06, 0.14, 0.06), "Gold")]
+    leg = lambda n, s: joint(n, (s * 0.12, 0.06, 0.04), [box("Foot", (0, -0.03, 0.03), (0.13, 0.06, 0.17), "OrangeDark")])
+    p = [ball("Shell", (0, 0.3, 0), (0.54, 0.6, 0.54), "Cream"), ball("Top", (0, 0.56, 0), (0.42, 0.42, 0.42), "Cream"),
+         ball("Belly", (0, 0.28, 0.11), (0.38, 0.38, 0.34), "CreamLight"),
+         box("CrackA", (-0.07, 0.62, 0.18), (0.14, 0.025, 0.02), "DarkBrown", (0, 0, 20)),
+         box("CrackB", (0.06, 0.6, 0.185), (0.12, 0.025, 0.02), "DarkBrown", (0, 0, -25)), *eyes(0.46, 0.23, 0.1, 0.1)]
+    if form >= 2: p += [*pair("Leg", leg), ball("Spots", (0.2, 0.36, 0.08), (0.1, 0.1, 0.1), "Pink")]
+    if form >= 3: p += [ball("ShellCap", (0, 0.74, 0), (0.34, 0.12, 0.34), "Teal"), box("Horn", (0, 0.84, 0), (0.06, 0.14, 0.06), "Gold")]
     return p
 
 def ghost(form):
-    p = [part("Body", (0, 0.7, 0), (0.5, 0.6, 0.45), "GhostBlue"),
-         part("HemL", (-0.16, 0.32, 0), (0.16, 0.18, 0.42), "GhostBlue"), part("HemM", (0, 0.3, 0), (0.14, 0.14, 0.42), "GhostBlue"),
-         part("HemR", (0.16, 0.32, 0), (0.16, 0.18, 0.42), "GhostBlue"), *eyes(0.8, 0.23, 0.11, 0.11),
-         part("Mouth", (0, 0.62, 0.23), (0.12, 0.06, 0.02), "Black")]
-    if form >= 2: p += [part("ArmL", (-0.32, 0.65, 0.05), (0.14, 0.08, 0.08), "GhostBlue"), part("ArmR", (0.32, 0.65, 0.05), (0.14, 0.08, 0.08), "GhostBlue")]
-    if form >= 3: p += [part("Halo", (0, 1.12, 0), (0.34, 0.04, 0.34), "Gold"), part("Chain", (0, 0.45, 0.2), (0.3, 0.05, 0.04), "Gray")]
+    arm = lambda n, s: joint(n, (s * 0.25, 0.62, 0.04), [ball("Hand", (s * 0.07, -0.03, 0), (0.14, 0.09, 0.1), "GhostBlue")])
+    p = [ball("Body", (0, 0.62, 0), (0.52, 0.62, 0.48), "GhostBlue"), ball("Belly", (0, 0.55, 0.1), (0.38, 0.42, 0.32), "GhostBlueLight"),
+         ball("HemL", (-0.15, 0.32, 0), (0.2, 0.24, 0.36), "GhostBlue"), ball("HemM", (0, 0.28, 0), (0.2, 0.22, 0.36), "GhostBlue"),
+         ball("HemR", (0.15, 0.32, 0), (0.2, 0.24, 0.36), "GhostBlue"), *eyes(0.74, 0.2, 0.1, 0.13),
+         ball("Mouth", (0, 0.6, 0.23), (0.1, 0.06, 0.03), "Black")]
+    if form >= 2: p += [*pair("Arm", arm)]
+    if form >= 3: p += [ball("Halo", (0, 1.02, 0), (0.34, 0.04, 0.34), "Gold"), box("Chain", (0, 0.42, 0.2), (0.28, 0.04, 0.04), "Gray")]
     return p
 
 def mushroom(form):
-    p = [part("Stem", (0, 0.22, 0), (0.26, 0.44, 0.26), "Beige"), part("Cap", (0, 0.55, 0), (0.62, 0.24, 0.62), "Red"),
-         part("SpotA", (0.16, 0.68, 0.12), (0.1, 0.03, 0.1), "White"), part("SpotB", (-0.14, 0.68, -0.1), (0.12, 0.03, 0.12), "White"),
-         part("SpotC", (-0.05, 0.68, 0.2), (0.08, 0.03, 0.08), "White"), *eyes(0.3, 0.135, 0.06, 0.07)]
-    if form >= 2: p += [part("CapRim", (0, 0.44, 0), (0.7, 0.06, 0.7), "DarkRed"), part("ArmL", (-0.18, 0.22, 0), (0.1, 0.06, 0.06), "Beige"),
-                        part("ArmR", (0.18, 0.22, 0), (0.1, 0.06, 0.06), "Beige")]
-    if form >= 3: p += [part("CapTop", (0, 0.72, 0), (0.36, 0.12, 0.36), "Red"), part("SpotD", (0, 0.79, 0), (0.1, 0.03, 0.1), "White"),
-                        part("Skirt", (0, 0.35, 0), (0.34, 0.05, 0.34), "Cream")]
+    leg = lambda n, s: joint(n, (s * 0.08, 0.08, 0), [box("Foot", (0, -0.04, 0.02), (0.09, 0.08, 0.12), "BeigeDark")])
+    arm = lambda n, s: joint(n, (s * 0.15, 0.24, 0), [box("Hand", (s * 0.05, -0.02, 0), (0.1, 0.06, 0.06), "Beige")])
+    p = [ball("Stem", (0, 0.24, 0), (0.32, 0.42, 0.3), "Beige"), ball("Belly", (0, 0.2, 0.08), (0.24, 0.28, 0.18), "BeigeLight"),
+         ball("Cap", (0, 0.54, 0), (0.72, 0.36, 0.72), "Red"), ball("Gills", (0, 0.47, 0), (0.6, 0.1, 0.6), "BeigeDark"),
+         ball("SpotA", (0.17, 0.66, 0.14), (0.12, 0.05, 0.12), "White"), ball("SpotB", (-0.16, 0.68, -0.1), (0.14, 0.05, 0.14), "White"),
+         ball("SpotC", (-0.06, 0.7, 0.2), (0.09, 0.04, 0.09), "White"), *pair("Leg", leg), *eyes(0.3, 0.14, 0.065, 0.08)]
+    if form >= 2: p += [ball("CapRim", (0, 0.45, 0), (0.78, 0.07, 0.78), "DarkRed"), *pair("Arm", arm)]
+    if form >= 3: p += [ball("CapTop", (0, 0.72, 0), (0.36, 0.14, 0.36), "Red"), ball("SpotD", (0, 0.79, 0), (0.1, 0.03, 0.1), "White"),
+                        ball("Skirt", (0, 0.36, 0), (0.36, 0.05, 0.36), "CreamLight")]
     return p
 
 def seed(form):
-    p = [part("Body", (0, 0.25, 0), (0.36, 0.46, 0.32), "Brown"), part("Sprout", (0, 0.58, 0), (0.05, 0.22, 0.05), "Green"),
-         part("LeafL", (-0.1, 0.68, 0), (0.16, 0.04, 0.1), "LightGreen"), part("LeafR", (0.1, 0.7, 0), (0.16, 0.04, 0.1), "LightGreen"),
-         *eyes(0.32, 0.165, 0.07, 0.07, "White")]
-    if form >= 2: p += [part("Root", (0, 0.02, 0), (0.2, 0.04, 0.2), "DarkBrown"), part("Leaf3", (0, 0.78, 0.08), (0.1, 0.04, 0.16), "Green")]
-    if form >= 3: p += [part("Bud", (0, 0.84, 0), (0.14, 0.14, 0.14), "Pink"), part("VineL", (-0.2, 0.3, 0), (0.04, 0.3, 0.04), "Green"),
-                        part("VineR", (0.2, 0.3, 0), (0.04, 0.3, 0.04), "Green")]
+    leg = lambda n, s: joint(n, (s * 0.08, 0.07, 0), [box("Foot", (0, -0.04, 0.02), (0.08, 0.07, 0.11), "BrownDark")])
+    p = [ball("Body", (0, 0.28, 0), (0.38, 0.46, 0.34), "Brown"), ball("Belly", (0, 0.24, 0.08), (0.26, 0.3, 0.22), "BrownLight"),
+         box("Sprout", (0, 0.56, 0), (0.04, 0.14, 0.04), "Green"),
+         joint("LeafL", (0, 0.62, 0), [ball("Blade", (-0.09, 0.02, 0), (0.18, 0.04, 0.1), "LightGreen", (0, 0, 15))]),
+         joint("LeafR", (0, 0.64, 0), [ball("Blade", (0.09, 0.02, 0), (0.18, 0.04, 0.1), "LightGreen", (0, 0, -15))]),
+         *pair("Leg", leg), *eyes(0.34, 0.15, 0.07, 0.085)]
+    if form >= 2: p += [joint("Leaf3", (0, 0.66, 0.02), [ball("Blade", (0, 0.03, 0.08), (0.1, 0.04, 0.16), "Green")]),
+                        ball("Cheeks", (0, 0.28, 0.14), (0.3, 0.06, 0.06), "Pink")]
+    if form >= 3: p += [ball("Bud", (0, 0.76, 0), (0.14, 0.14, 0.14), "Pink"), box("VineL", (-0.19, 0.28, 0), (0.03, 0.28, 0.03), "Green"),
+                        box("VineR", (0.19, 0.28, 0), (0.03, 0.28, 0.03), "Green")]
     return p
 
 def spider(form):
     legs = []
     for side, sx in (("L", -1), ("R", 1)):
-        for i, z in enumerate((0.18, 0.06, -0.06, -0.18)):
-            legs.append(part(f"Leg{side}{i}", (sx * 0.34, 0.12, z), (0.34, 0.04, 0.04), "Black"))
-    p = [part("Abdomen", (0, 0.28, -0.2), (0.42, 0.34, 0.42), "Gray"), part("Head", (0, 0.22, 0.15), (0.28, 0.22, 0.26), "Black"),
-         *legs, *eyes(0.28, 0.285, 0.06, 0.06, "Red"), part("EyeM", (0, 0.3, 0.285), (0.05, 0.05, 0.03), "Red")]
-    if form >= 2: p += [part("Mark", (0, 0.46, -0.2), (0.16, 0.02, 0.2), "Red"), part("Fangs", (0, 0.12, 0.29), (0.12, 0.06, 0.04), "White")]
-    if form >= 3: p += [part("Spikes", (0, 0.5, -0.28), (0.06, 0.12, 0.06), "DarkRed"), part("Crown", (0, 0.36, 0.15), (0.2, 0.06, 0.16), "Purple")]
+        for i, z in enumerate((0.2, 0.07, -0.06, -0.19)):
+            legs.append(joint(f"SideLeg{side}{i}", (sx * 0.12, 0.24, z), [
+                box("Upper", (sx * 0.15, 0.05, 0), (0.3, 0.05, 0.05), "GrayDark", (0, 0, sx * -18)),
+                box("Lower", (sx * 0.3, -0.09, 0), (0.05, 0.22, 0.05), "Black")]))
+    p = [ball("Abdomen", (0, 0.32, -0.2), (0.46, 0.38, 0.46), "Gray"), ball("Belly", (0, 0.22, -0.18), (0.34, 0.16, 0.34), "GrayLight"),
+         ball("Head", (0, 0.26, 0.14), (0.3, 0.24, 0.28), "BlackLight"), *legs, *eyes(0.32, 0.26, 0.065, 0.08, "DarkRed")]
+    if form >= 2: p += [ball("Mark", (0, 0.5, -0.2), (0.16, 0.03, 0.2), "Red"), box("Fangs", (0, 0.18, 0.27), (0.1, 0.05, 0.04), "White")]
+    if form >= 3: p += [box("Spikes", (0, 0.52, -0.3), (0.05, 0.12, 0.05), "DarkRed"), box("Crown", (0, 0.39, 0.14), (0.18, 0.05, 0.14), "Purple")]
     return p
 
 MODELS = dict(zip(KINDS, (bat, bee, chick, egglet, ghost, mushroom, seed, spider)))
 FLYING = {"Bat", "Bee", "Ghost"}
-SCALE = {1: 0.8, 2: 1.05, 3: 1.3}
+
+# Sizes in blocks: the height of each kind's first form, in proportion to what it is (a spider is low, a ghost
+# tall); the second and third forms grow by a fifth and two fifths. A hostile creature wears the second form's
+# model, a little larger than a companion in that form.
+HEIGHT = {"Bat": 0.6, "Bee": 0.55, "Chick": 0.5, "Egglet": 0.65, "Ghost": 0.8, "Mushroom": 0.65, "Seed": 0.55, "Spider": 0.45}
+FORM_GROWTH = {1: 1.0, 2: 1.2, 3: 1.4}
+HOSTILE_FORM = 2
+HOSTILE_GROWTH = 1.15
 
 STATS = {  # health, damage, regen rate, regen amount per form; attack bounds of the first form
     "Bat": ((90, 130, 180), (8, 12, 18), (8, 8, 12), (2, 3, 4), (2, 4)),
@@ -128,23 +190,48 @@ STATS = {  # health, damage, regen rate, regen amount per form; attack bounds of
     "Seed": ((110, 160, 215), (6, 10, 15), (16, 20, 20), (4, 5, 7), (1, 3)),
     "Spider": ((95, 135, 185), (11, 16, 23), (8, 8, 12), (2, 3, 4), (3, 6)),
 }
-BODY = {"Bat": (0.35, 0.9), "Bee": (0.35, 0.8), "Chick": (0.3, 0.6), "Egglet": (0.32, 0.9), "Ghost": (0.32, 1.1),
-        "Mushroom": (0.35, 0.8), "Seed": (0.28, 0.8), "Spider": (0.45, 0.5)}
 
-HOSTILE_FORM = 2  # hostile creatures wear the second form's model
+# A companion rests beside the player and runs to catch up: faster than the player sprints.
+PET_WALK, PET_RUN = 2.4, 7.5
+WILD_WALK, WILD_RUN = 1.4, 3.0
 
 
-def model(kind, form):
-    """The visual part of a creature: a 'Model' child holding the boxes, scaled for the form."""
-    s = SCALE[form]
+def extent(nodes, origin=(0, 0, 0), skip=("Wing", "SideLeg", "Ear", "Leaf", "Arm")):
+    """(half width, height, half depth) of the shapes, leaving out limbs that stick out."""
+    xs, ys, zs = [0.0], [0.0], [0.0]
+    for node in nodes:
+        if node["name"].startswith(skip):
+            continue
+        pos = [o + p for o, p in zip(origin, node.get("position", (0, 0, 0)))]
+        if "children" in node:
+            w, h, d = extent(node["children"], pos, ())
+            xs.append(w); ys.append(h); zs.append(d)
+        else:
+            size = node.get("scale", (1, 1, 1))
+            xs.append(abs(pos[0]) + size[0] / 2); ys.append(pos[1] + size[1] / 2); zs.append(abs(pos[2]) + size[2] / 2)
+    return max(xs), max(ys), max(zs)
+
+
+def scale_of(kind, form, pet):
+    """Model units to blocks for a form: the kind's height over its model's first-form height, grown by form."""
+    _, model_height, _ = extent(MODELS[kind](1))
+    growth = FORM_GROWTH[form] * (1 if pet else HOSTILE_GROWTH)
+    return round(HEIGHT[kind] * growth / model_height, 3)
+
+
+def model(kind, form, pet=True):
+    """The visual part of a creature: a 'Model' child holding the shapes, scaled for the form."""
+    s = scale_of(kind, form, pet)
     return {"name": "Model", "scale": [s, s, s], "children": MODELS[kind](form)}
 
 
 def creature(kind, form, pet, name):
-    """A whole creature: the AI and its events, the game's combat unit, level holder and hit flash on the root,
-    a collider around the model. The AI's death event removes the unit, its damage event flashes it."""
-    s = SCALE[form]
-    radius, height = BODY[kind]
+    """A whole creature: the AI and its events, the game's combat unit, level holder, hit flash and pose on the
+    root, a collider around the body. The AI's death event removes the unit, its damage event flashes it."""
+    s = scale_of(kind, form, pet)
+    half_width, height, half_depth = (v * s for v in extent(MODELS[kind](form)))
+    radius = round(max(0.18, min(half_width, half_depth, 0.6)), 3)
+    height = round(height, 3)
     lo, hi = STATS[kind][4]
     bonus = (form - 1) * 2 if pet else 0
     ai = {"type": "Platform.CreatureAI",
@@ -152,11 +239,15 @@ def creature(kind, form, pet, name):
           "followPlayer": pet,
           "flying": kind in FLYING,
           "hoverHeight": 1.2,
-          "bodyRadius": round(radius * s, 3), "bodyHeight": round(height * s, 3),
-          "meleeAttacks": [{"minDamage": lo + bonus, "maxDamage": hi + bonus, "range": round(1.0 + 0.3 * s, 2), "cooldown": 1.0}],
+          "bodyRadius": radius, "bodyHeight": height,
+          "walkSpeed": PET_WALK if pet else WILD_WALK, "runSpeed": PET_RUN if pet else WILD_RUN,
+          "meleeAttacks": [{"minDamage": lo + bonus, "maxDamage": hi + bonus, "range": round(0.9 + radius, 2), "cooldown": 1.0}],
           "detectionRadius": 10 if pet else 8,
           "deathEvent": [call(name, "Brickwild.KithAIOstrel", "DestroyMob")],
           "damageEvent": [call(name, "Brickwild.TakeDamageFX", "TakeDamage")]}
+    # A companion rests beside the player's view (see CreatureAI.Following.cs); hostile creatures do not follow.
+    ai.update({"followSide": 1.5 if pet else 0, "followAhead": 2.4, "teleportDistance": 14 if pet else 0, "leashDistance": 14})
+    ai.update(abilities(kind, form, pet, lo + bonus, hi + bonus))
     unit = {"type": "Brickwild.KithAIOstrel", "isPet": pet, "unit": kind, "tamletSo": f"@asset:{form_data(kind, form if pet else 1)}"}
     if not pet:
         unit["loot"] = f"@template:loot/Loot_{kind}"
@@ -169,9 +260,26 @@ def creature(kind, form, pet, name):
                 {"type": "Brickwild.LevelSystem", "unitType": "Pet" if pet else "Enemy"},
                 {"type": "Platform.HighlightEffect"},
                 {"type": "Brickwild.TakeDamageFX"},
-                {"type": "Engine.BoxCollider", "Center": [0, round(height * s / 2, 3), 0], "Size": [round(2 * radius * s, 3), round(height * s, 3), round(2 * radius * s, 3)]},
+                {"type": "Engine.BoxCollider", "Center": [0, round(height / 2, 3), 0], "Size": [round(2 * radius, 3), height, round(2 * radius, 3)]},
+                {"type": "Platform.CreaturePose"},
             ],
-            "children": [model(kind, form)]}
+            "children": [model(kind, form, pet)]}
+
+
+# The companion's two abilities, used only from the ability bar (the companion's pick modes are manual): a strike
+# of three times its melee attack on the enemy it fights, and a heal of a third of its form's base health.
+# Hostile creatures have none.
+STRIKE_COOLDOWN, HEAL_COOLDOWN = 12, 20
+STRIKE_RANGE = 4
+
+
+def abilities(kind, form, pet, lo, hi):
+    if not pet:
+        return {"offensiveAbilities": [], "supportAbilities": []}
+    health = STATS[kind][0][form - 1]
+    return {"offensiveAbilities": [{"abilityName": "Strike", "cooldown": STRIKE_COOLDOWN, "minDamage": 3 * lo, "maxDamage": 3 * hi,
+                                    "range": STRIKE_RANGE}],
+            "supportAbilities": [{"abilityName": "Heal", "cooldown": HEAL_COOLDOWN, "healAmount": health // 3}]}
 
 
 def form_data(kind, form):
@@ -255,6 +363,15 @@ def write_creatures(kind):
               variant(f"creatures/{kind}", base, creature(kind, form, True, f"{kind}_{form}")))
     write(TOOL, f"templates/creatures/{kind}_Wild.json",
           variant(f"creatures/{kind}", base, creature(kind, HOSTILE_FORM, False, f"{kind}_Wild")))
+
+
+def size_table():
+    """The heights in blocks of every kind's forms and of its hostile creature, for the notes."""
+    rows = []
+    for kind in KINDS:
+        heights = [round(HEIGHT[kind] * FORM_GROWTH[f], 2) for f in (1, 2, 3)]
+        rows.append(f"{kind}: forms {heights[0]} / {heights[1]} / {heights[2]}, hostile {round(HEIGHT[kind] * FORM_GROWTH[HOSTILE_FORM] * HOSTILE_GROWTH, 2)}")
+    return rows
 
 
 def tamlet_so(kind, form=1):
@@ -401,9 +518,11 @@ def write_curves():
 
 def write_materials():
     for name, color in COLORS.items():
-        mat = {"type": "Engine.Material", "ShaderName": "Standard", "Colors": {"_Color": color}}
-        if len(color) == 9: mat["RenderQueue"] = 3000
-        write(TOOL, f"assets/materials/creatures/{name}.json", mat)
+        for suffix, amount in SHADES.items():
+            value = shade(color, amount)
+            mat = {"type": "Engine.Material", "ShaderName": CREATURE_SHADER, "Colors": {"_Color": value}}
+            if len(value) == 9: mat["RenderQueue"] = 3000
+            write(TOOL, f"assets/materials/creatures/{name}{suffix}.json", mat)
 
 
 if __name__ == "__main__":
@@ -413,3 +532,4 @@ if __name__ == "__main__":
     write_effects()
     write_curves()
     print("creatures, loot, effects, curves and materials written")
+    print("\n".join(size_table()))

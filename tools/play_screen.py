@@ -1,11 +1,12 @@
-"""Writes the play screen's objects (the companion keeper and the GameUI canvas) into content/scenes/Game.json,
-keeping the scene's other objects. Run: python3 tools/play_screen.py --merge (without --merge it prints them)."""
+"""Writes the play screen's objects into content/scenes/Game.json, keeping the scene's other objects: the companion
+keeper, the GameUI canvas (HUD, ability bar, companion panel and the other panels), the creature shop's canvas and
+its previews. Run: python3 tools/play_screen.py --merge (without --merge it prints them)."""
 import json, os, sys
 from content_files import KINDS, ROOT, call, to_json
 
 TOOL = "play_screen.py"
 SCENE = os.path.join(ROOT, "scenes", "Game.json")
-HEADER = f"// KithSystem and GameUI are written by tools/{TOOL} --merge; the other objects are edited here.\n"
+HEADER = f"// KithSystem, GameUI, Shop and ShopRender are written by tools/{TOOL} --merge; the other objects are edited here.\n"
 
 CARD_COLORS = {"Bat": "#5B3A8C", "Bee": "#E0A800", "Chick": "#F6C915", "Egglet": "#C9B58A", "Ghost": "#7FA8D8",
                "Mushroom": "#D6312B", "Seed": "#6B8E3A", "Spider": "#4A4A55"}
@@ -58,24 +59,153 @@ def dialog(name, title, width, height, body, active=False):
     return image(name, rect("stretch", (0, 0)), "#00000088", [panel], sliced=False, active=active,
                  extra=[{"type": "Platform.Voxel.CursorRelease"}])
 
+def picture(kind):
+    """The card's picture: the creature's first form, posed three-quarters to the viewer (Platform.CreaturePicture);
+    posed pictures are filmed once when the panel opens, so the panel costs nothing to draw after that."""
+    return {"name": "Picture", "rect": rect("center", (164, 164), (0, -4)), "components": [
+        {"type": "Engine.UI.RawImage", "RaycastTarget": False},
+        {"type": "Platform.CreaturePicture", "template": f"@template:creatures/{kind}_1", "turnSpeed": 0, "yaw": -30,
+         "image": f"@object:GameUI/FirstSelect/Panel/Card{kind}/Picture"}]}
+
 def cards():
     out = []
     for i, kind in enumerate(KINDS):
         col, row = i % 4, i // 4
-        x = -345 + col * 230; y = 70 - row * 190
-        number = i + 1
-        card = button(f"Card{kind}", rect("center", (210, 170), (x, y)), "", [call(f"GameUI/FirstSelect/Panel/Card{kind}", "Brickwild.TamletCard", "Select")],
+        x = -345 + col * 230; y = 52 - row * 232
+        card = button(f"Card{kind}", rect("center", (210, 220), (x, y)), "", [call(f"GameUI/FirstSelect/Panel/Card{kind}", "Brickwild.TamletCard", "Select")],
                       color=CARD_COLORS[kind], extra=[{"type": "Brickwild.TamletCard", "index": kind}],
-                      children=[text("Name", rect("top", (190, 36), (0, -14), (0.5, 1)), kind, 24, bold=True),
-                                text("Blurb", rect("bottom", (190, 30), (0, 16), (0.5, 0)), BLURB[kind], 15, "#F4F4F8")])
+                      children=[picture(kind),
+                                text("Name", rect("top", (190, 32), (0, -8), (0.5, 1)), kind, 24, bold=True),
+                                text("Blurb", rect("bottom", (190, 26), (0, 8), (0.5, 0)), BLURB[kind], 15, "#F4F4F8")])
         card["children"][0]["components"][0]["TextValue"] = ""
         out.append(card)
     return out
 
+SHOP_PANEL = "Brickwild.ShopPanel"
+SHOP = "Brickwild.TamletShop"
+INFO = "Brickwild.KithInfo"
+HUD_TAMLET = "Brickwild.HudTamlet"
+INFO_OBJECT = "GameUI/KithInfo"  # panelKithInfo, holding the KithInfo component
+INFO_PANEL = INFO_OBJECT + "/Panel"
+ROSTER = ["None"] + KINDS  # KithSystem.tamletData, and the shop list, in this order
+
+def souls_box():
+    """The souls held for the chosen companion's kind, beside the health."""
+    return image("SoulsBox", rect("top-left", (230, 48), (200, -20), (0, 1)), "#17213ACC", [
+        text("Icon", rect("left", (36, 40), (8, 0), (0, 0.5)), "★", 22, "#B39DDB", bold=True),
+        text("Souls", rect("stretch", (-48, 0), (22, 0)), "0 souls", 17, bold=True)],
+        extra=[{"type": "Brickwild.SoulCounter", "soulsText": "@object:GameUI/Hud/SoulsBox/Souls"}])
+
+ABILITIES = [("Strike", "Q", "#E0533D"), ("Heal", "E", "#4CAF50")]  # the companions' abilities in id order
+
+def ability_bar():
+    """Bottom left, across from the throw button, so the middle of the view stays clear for the companion: the
+    companion panel's button and one button per ability, each showing its cooldown."""
+    width = 8 + 130 + len(ABILITIES) * 118 + 8
+    buttons = [button("Companion", rect("left", (130, 48), (8, 0), (0, 0.5)), "Companion", [call("GameUI", UI, "ToggleKithInfo")], "#2BB3A3", 18)]
+    for i, (name, key, color) in enumerate(ABILITIES):
+        buttons.append(button(name, rect("left", (110, 48), (146 + i * 118, 0), (0, 0.5)), f"{name}  ({key})",
+                              [call("GameUI/TamletHud", HUD_TAMLET, "SetCooldown", i)], color, 17))
+    bar = image("TamletHud", rect("bottom-left", (width, 64), (24, 24), (0, 0)), "#17213ACC", active=False, children=buttons)
+    bar["components"].append({"type": HUD_TAMLET,
+                              "btns": [f"@object:GameUI/TamletHud/{n}" for n, _, _ in ABILITIES],
+                              "labels": [f"@object:GameUI/TamletHud/{n}/Label" for n, _, _ in ABILITIES],
+                              "keys": [k for _, k, _ in ABILITIES],
+                              "cooldownTimer": [0 for _ in ABILITIES]})
+    return bar
+
+def preview_view(name, size, offset):
+    """Where a panel shows the shop's preview on show (TamletShopRender.views), on a dark stage."""
+    return image(name + "Stage", rect("center", (size, size), offset), "#0E1628FF", [
+        {"name": name, "rect": rect("stretch", (0, 0)), "components": [{"type": "Engine.UI.RawImage", "RaycastTarget": False}]}])
+
+def stat_row(name, caption, y, value="0", value_color="#FFFFFF"):
+    return {"name": name, "rect": rect("center", (350, 32), (175, y)), "children": [
+        text("Caption", rect("left", (200, 32), (0, 0), (0, 0.5)), caption, 18, "#C9D2E8", "MiddleLeft"),
+        text("Value", rect("right", (150, 32), (0, 0), (1, 0.5)), value, 20, value_color, "MiddleRight", bold=True)]}
+
+def soul_bar(y):
+    """The soul progress bar: a slider the player cannot drag, its fill showing souls over need."""
+    path = f"{INFO_PANEL}/SoulBar"
+    return {"name": "SoulBar", "rect": rect("center", (350, 18), (175, y)),
+            "components": [{"type": "Engine.UI.Slider", "Interactable": False, "wholeNumbers": True, "maxValue": 1,
+                            "fillRect": f"@object:{path}/FillArea/Fill"}],
+            "children": [image("Background", rect("stretch", (0, 0)), "#0B1222", raycast=False),
+                         {"name": "FillArea", "rect": rect("stretch", (-6, -6)), "children": [
+                             image("Fill", rect("stretch", (0, 0)), "#9B7BE0", raycast=False)]}]}
+
+def companion_panel():
+    """The companion panel (KithInfo): the chosen creature's preview, name and base stats on the left; level,
+    souls, the level-up, the two upgrades and the evolution on the right."""
+    p = f"@object:{INFO_PANEL}"
+    coin, gem = "<sprite=0>", "<sprite=1>"
+    body = [
+        preview_view("Preview", 260, (-200, 20)),
+        text("Name", rect("center", (300, 40), (-200, -138)), "", 28, bold=True),
+        stat_row("Level", "Level", 178),
+        stat_row("Health", "Base health", 146),
+        stat_row("Damage", "Base damage", 114),
+        stat_row("Souls", "Souls", 78, "0/0", "#D8C8FF"),
+        soul_bar(52),
+        text("Status", rect("center", (350, 28), (175, 24)), "", 17, "#FFD866", bold=True),
+        button("LevelUp", rect("center", (350, 52), (175, -20)), "", [call(INFO_OBJECT, INFO, "LevelUp")], "#2BB3A3", children=[
+            text("Caption", rect("left", (160, 40), (16, 0), (0, 0.5)), "Level up", 20, align="MiddleLeft", bold=True),
+            text("Price", rect("right", (170, 40), (-16, 0), (1, 0.5)), "0 " + coin, 20, align="MiddleRight", bold=True)]),
+        button("BuyHealth", rect("center", (170, 46), (85, -78)), f"+5 health  100 {coin}", [call(INFO_OBJECT, INFO, "BuyHealth")], "#3D7DF0", 16),
+        button("BuyDamage", rect("center", (170, 46), (265, -78)), f"+5 damage  100 {coin}", [call(INFO_OBJECT, INFO, "BuyDamage")], "#3D7DF0", 16),
+        text("Extras", rect("center", (350, 24), (175, -114)), "", 14, "#C9D2E8"),
+        button("Evolve", rect("center", (350, 46), (175, -152)), f"Evolve · needs 15000 {coin} 1000 {gem}", [call(INFO_OBJECT, INFO, "Evolve")], "#8A5CD6", 16),
+        button("Close", rect("bottom", (160, 44), (0, 16), (0.5, 0)), "Close", [call("GameUI", UI, "ToggleKithInfo")], "#3D4F7A")]
+    panel = dialog("KithInfo", "Companion", 780, 520, body)
+    panel["components"].append({"type": INFO,
+        "tamletNameText": f"{p}/Name", "damageText": f"{p}/Damage/Value", "healthText": f"{p}/Health/Value",
+        "currentLevelText": f"{p}/Level/Value", "levelProgressText": f"{p}/Souls/Value", "progressStatusText": f"{p}/Status",
+        "priceToLevelUpText": f"{p}/LevelUp/Price", "extrasText": f"{p}/Extras", "progreeSlider": f"{p}/SoulBar",
+        "evolutionButton": f"{p}/Evolve", "levelUpButton": f"{p}/LevelUp"})
+    return panel
+
+def shop():
+    """The creature shop: a canvas of its own over the play screen (opened from the HUD's Shop button), under the
+    wallet's canvas so the balance stays in view. Back and next page through the list, the action button selects
+    or buys the creature on show, whose preview turns in the middle."""
+    path = "Shop/Dim/Panel"
+    body = [
+        text("Title", rect("top", (600, 44), (0, -18), (0.5, 1)), "Creature shop", 26, bold=True),
+        text("Name", rect("top", (600, 40), (0, -62), (0.5, 1)), "", 30, "#FFD866", bold=True),
+        preview_view("Preview", 300, (0, 10)),
+        button("Back", rect("center", (64, 120), (-250, 10)), "<", [call("Shop", SHOP, "Back")], "#3D4F7A", 34),
+        button("Next", rect("center", (64, 120), (250, 10)), ">", [call("Shop", SHOP, "Next")], "#3D4F7A", 34),
+        text("Hint", rect("center", (600, 24), (0, -158)), "Your companion comes when you throw the ball (Z).", 15, "#C9D2E8"),
+        button("Action", rect("bottom", (280, 60), (0, 22), (0.5, 0)), "Select", [call("Shop", SHOP, "Action")], "#E0A800", 22),
+        button("Close", rect("bottom-right", (120, 44), (-22, 22), (1, 0)), "Close", [call("GameUI", SHOP_PANEL, "TogglePanelShop")], "#3D4F7A")]
+    panel = image("Panel", rect("center", (660, 540)), "#17213AF0", body)
+    dim = image("Dim", rect("stretch", (0, 0)), "#00000088", [panel], sliced=False)
+    return {"name": "Shop", "active": False, "components": [
+        {"type": "Engine.UI.Canvas", "ReferenceResolution": [1280, 720], "MatchWidthOrHeight": 0.5, "SortOrder": 10},
+        {"type": "Platform.Voxel.CursorRelease"},
+        {"type": SHOP, "action": f"@object:{path}/Action", "actionText": f"@object:{path}/Action/Label",
+         "tamletName": f"@object:{path}/Name", "data": "@asset:shop/ShopData"}],
+        "children": [dim]}
+
+def shop_render():
+    """One turning preview per shop item, in roster order (entry 0 hatches as the Egglet), filmed only while on
+    show and drawn into the views of the shop and the companion panel."""
+    previews = []
+    for kind in ROSTER:
+        form = "Egglet" if kind == "None" else kind
+        previews.append({"name": f"Preview{kind}", "active": False, "components": [
+            {"type": "Platform.CreaturePicture", "template": f"@template:creatures/{form}_1", "pictureSize": 320,
+             "turnSpeed": 30, "yaw": -30}]})
+    return {"name": "ShopRender", "components": [
+        {"type": "Brickwild.TamletShopRender",
+         "shopTamlets": [f"@object:ShopRender/Preview{k}" for k in ROSTER],
+         "views": ["@object:Shop/Dim/Panel/PreviewStage/Preview", f"@object:{INFO_PANEL}/PreviewStage/Preview"]}],
+        "children": previews}
+
 def objects():
     keeper = {"name": "KithSystem", "components": [{
         "type": KITH,
-        "tamletData": ["@asset:creatures/None"] + [f"@asset:creatures/{k}" for k in KINDS],
+        "tamletData": [f"@asset:creatures/{k}" for k in ROSTER],
         "kithball": "@template:props/Kithball",
         "gameUI": "@object:GameUI"}]}
 
@@ -87,18 +217,16 @@ def objects():
                extra=[{"type": "Platform.TouchKey", "key": "Z"}]),
         button("MenuButton", rect("top-right", (130, 48), (-20, -20), (1, 1)), "Menu  (M)", [], "#3D4F7A", 18,
                extra=[{"type": "Platform.TouchKey", "key": "M"}]),
-        text("Hint", rect("top-left", (600, 26), (22, -76), (0, 1)), "Click to look around · WASD to move · Space to jump · Z to throw", 15, "#FFFFFFDD", "MiddleLeft")])
+        text("Hint", rect("top-left", (600, 26), (22, -76), (0, 1)), "Click to look around · WASD to move · Space to jump · Z to throw", 15, "#FFFFFFDD", "MiddleLeft"),
+        souls_box(),
+        button("ShopButton", rect("top-right", (120, 48), (-620, -20), (1, 1)), "Shop", [call("GameUI", SHOP_PANEL, "TogglePanelShop")], "#8A5CD6", 18)])
 
-    # The ability bar's buttons come with the companion panels; for now it opens the companion panel.
-    tamlet_hud = image("TamletHud", rect("bottom", (220, 76), (0, 70), (0.5, 0)), "#17213ACC", active=False, children=[
-        button("Companion", rect("center", (190, 52)), "Companion", [call("GameUI", UI, "ToggleKithInfo")], "#2BB3A3", 18)])
+    tamlet_hud = ability_bar()
 
-    first = dialog("FirstSelect", "Choose your companion", 960, 520,
-                   [text("Sub", rect("top", (900, 30), (0, -62), (0.5, 1)), "It follows you, fights for you and grows with you.", 17, "#C9D2E8")] + cards())
+    first = dialog("FirstSelect", "Choose your companion", 960, 600,
+                   [text("Sub", rect("top", (900, 30), (0, -58), (0.5, 1)), "It follows you, fights for you and grows with you.", 17, "#C9D2E8")] + cards())
 
-    kith_info = dialog("KithInfo", "Companion", 520, 300, [
-        text("Body", rect("center", (460, 120), (0, 10)), "Your companion's level, souls and upgrades show here.", 18, "#E8ECF5"),
-        button("Close", rect("bottom", (160, 48), (0, 20), (0.5, 0)), "Close", [call("GameUI", UI, "ToggleKithInfo")], "#3D7DF0")])
+    kith_info = companion_panel()
 
     menu = dialog("Menu", "Paused", 420, 300, [
         button("Resume", rect("center", (300, 56), (0, 20)), "Resume", [call("GameUI", UI, "TogglePanelMenu")], "#3D7DF0", 20),
@@ -122,13 +250,14 @@ def objects():
          "panelFirstSelect": "@object:GameUI/FirstSelect", "panelKithInfo": "@object:GameUI/KithInfo",
          "panelTamletHud": "@object:GameUI/TamletHud", "panelMenu": "@object:GameUI/Menu", "panelHud": "@object:GameUI/Hud",
          "panelDeath": "@object:GameUI/Death", "panelRespawnTamlet": "@object:GameUI/RespawnTamlet",
-         "healthText": "@object:GameUI/Hud/HealthBox/Health", "textTimer": "@object:GameUI/RespawnTamlet/Panel/Timer"}],
+         "healthText": "@object:GameUI/Hud/HealthBox/Health", "textTimer": "@object:GameUI/RespawnTamlet/Panel/Timer"},
+        {"type": SHOP_PANEL, "panelShop": "@object:Shop"}],
         "children": [hud, tamlet_hud, kith_info, menu, death, respawn, first]}
-    return [keeper, screen]
+    return [keeper, screen, shop(), shop_render()]
 
 def merge(scene_path):
     """Replaces the play screen's root objects in the scene, keeping every other object and the order; the comment
-    lines at the top of the file stay, and the one naming this tool is added when missing."""
+    lines at the top of the file stay, and the one naming this tool comes first, in its present words."""
     with open(scene_path, encoding="utf-8") as f:
         lines = f.read().splitlines(keepends=True)
     notes = []
@@ -138,8 +267,7 @@ def merge(scene_path):
     fresh = objects()
     names = {o["name"] for o in fresh}
     scene["objects"] = [o for o in scene["objects"] if o["name"] not in names] + fresh
-    if HEADER not in notes:
-        notes.insert(0, HEADER)
+    notes = [HEADER] + [n for n in notes if f"tools/{TOOL} --merge" not in n]
     with open(scene_path, "w", encoding="utf-8") as f:
         f.write("".join(notes) + to_json(scene))
 

@@ -4,6 +4,9 @@ using Platform.Voxel;
 
 namespace Brickwild.Bench.Voxel;
 
+// The save file's record, not the game's component of the same name in the enclosing namespace Brickwild.
+using WorldSave = Platform.Voxel.WorldSave;
+
 /// <summary>Saving and loading a world with 10,000 changed blocks (the file written and flushed to disk).</summary>
 [MemoryDiagnoser]
 public class VoxelSaveBenchmarks

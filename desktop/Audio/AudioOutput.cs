@@ -6,7 +6,8 @@ namespace Brickwild.Desktop.Audio;
 /// <summary>
 /// Plays the engine's audio sources through the sound device: one sound per clip (uploaded again when the
 /// clip's samples change) and one alias of it per playing voice, with the mix's volume, pitch and pan applied
-/// every frame. Without a sound device it logs one line and stays silent.
+/// every frame. Without a sound device it says so in one line (the sound libraries' own errors are kept off the
+/// console) and stays silent.
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
@@ -25,9 +26,12 @@ public sealed unsafe class AudioOutput : IDisposable
 
     public AudioOutput()
     {
+        AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
-        Log.Info(Ready ? "Audio device opened" : "No audio device: sound is off");
+        // Without a device this is the one line the console shows about sound.
+        if (Ready) Log.Info("Audio device opened");
+        else Log.Warning("No sound device: sound is off");
     }
 
     public bool Ready { get; }

@@ -40,6 +40,8 @@ public sealed class WorldBench : Behaviour
     [NonSerialized] private int _rebuiltAtStart;
     [NonSerialized] private long _triangles;
     [NonSerialized] private long _drawCalls;
+    [NonSerialized] private long _chunkTriangles;
+    [NonSerialized] private long _chunkDrawCalls;
     [NonSerialized] private long _peakManaged;
     [NonSerialized] private long _allocatedAtStart;
     [NonSerialized] private int _collectionsAtStart;
@@ -93,7 +95,8 @@ public sealed class WorldBench : Behaviour
             string.Format(c, "bench world: flight {0} frames, {1:F1} s real time, {2:F0} blocks at {3} blocks/s of game time", _frames.Count, seconds, _flown, Speed),
             string.Format(c, "bench world: flight {0:F1} fps, frame time ms p50 {1:F2}  p95 {2:F2}  p99 {3:F2}  max {4:F2}  mean {5:F2}; {6} frames over {7}x the median",
                 fps, median, _frames.Percentile(95), _frames.Percentile(99), _frames.Percentile(100), _frames.Mean, _frames.CountAbove(median * HitchFactor), HitchFactor),
-            string.Format(c, "bench world: per frame (mean) {0:F0} triangles, {1:F1} draw calls", (double)_triangles / frames, (double)_drawCalls / frames),
+            string.Format(c, "bench world: per frame (mean) {0:F0} triangles, {1:F1} draw calls; of the chunks {2:F0} triangles, {3:F1} draw calls",
+                (double)_triangles / frames, (double)_drawCalls / frames, (double)_chunkTriangles / frames, (double)_chunkDrawCalls / frames),
             string.Format(c, "bench world: chunks built and brought in while flying {0:F1}/s ({1} new, {2} rebuilt)",
                 seconds > 0 ? (integrated + rebuilt) / seconds : 0, integrated, rebuilt),
             string.Format(c, "bench world: chunk ready latency ms p50 {0:F0}  p95 {1:F0}  max {2:F0} ({3} chunks)",
@@ -139,6 +142,8 @@ public sealed class WorldBench : Behaviour
             var drawn = WorldDrawStats.Last;
             _triangles += drawn.Triangles;
             _drawCalls += drawn.DrawCalls;
+            _chunkTriangles += drawn.ChunkTriangles;
+            _chunkDrawCalls += drawn.ChunkDrawCalls;
         }
 
         _lastFrame = now;

@@ -24,6 +24,10 @@ public static class CommandLine
           --view-distance N         how many chunks far the world is shown (1 to 64; this run only)
           --bench                   print frame-time percentiles and memory at the end
           --help                    show this text
+
+        Exit codes: 0 closed or done, 1 an exception escaped a frame, 2 a bad command line,
+        3 the data folder cannot be used, 4 the data folder is in use by another game,
+        128+N ended by signal N (the world and preferences are saved first).
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)

@@ -16,7 +16,7 @@ public sealed class DesktopHost
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string Title = "Brickwild";
-    public const int FailureExitCode = 1;
+    public const int FailureExitCode = ExitCodes.Failure;
 
     /// <summary>Frames a --bench run measures when no --frames is given.</summary>
     public const int DefaultBenchFrames = 600;
@@ -39,8 +39,25 @@ public sealed class DesktopHost
             }
         }
 
+        using var signals = new ShutdownSignals();
+        if (StartupChecks.Run(_options, dataFolder, out var folderLock) is { } refused) return refused;
+        using (folderLock)
+        {
+            return RunWithData(dataFolder, script, signals);
+        }
+    }
+
+    private int RunWithData(string dataFolder, InputScript? script, ShutdownSignals signals)
+    {
         var wallClock = new SystemWallClock();
-        using var logs = new LogFiles(dataFolder, () => wallClock.Now);
+        LogFiles logFiles;
+        try { logFiles = new LogFiles(dataFolder, () => wallClock.Now); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Brickwild: the log \"{Path.Combine(dataFolder, LogFiles.FileName)}\" cannot be written: {DataFolderCheck.Describe(e)}");
+            return ExitCodes.FolderUnusable;
+        }
+        using var logs = logFiles;
         LaunchOptions.Current = _options.ToLaunchOptions();
         using var runtime = new Runtime(new RuntimeOptions
         {
@@ -75,7 +92,7 @@ public sealed class DesktopHost
 
         try
         {
-            return RunWindow(runtime, scene, script);
+            return RunWindow(runtime, scene, script, signals);
         }
         finally
         {
@@ -83,7 +100,7 @@ public sealed class DesktopHost
         }
     }
 
-    private int RunWindow(Runtime runtime, string scene, InputScript? script)
+    private int RunWindow(Runtime runtime, string scene, InputScript? script, ShutdownSignals signals)
     {
         using var session = new DesktopSession(runtime, _options, script);
         if (_options.World is { } world)
@@ -96,14 +113,14 @@ public sealed class DesktopHost
 
         var lastFrame = _options.Frames ?? (_options.Bench ? DefaultBenchFrames : (int?)null);
         var frame = 0;
-        var closing = false;
-        while (!closing)
+        ShutdownCause? cause = null;
+        while (cause is null)
         {
             frame++;
-            closing = Raylib.WindowShouldClose() || (lastFrame is { } last && frame >= last);
-            session.RunFrame(frame, closing);
+            var ending = Shutdown.CauseBeforeFrame(signals, Raylib.WindowShouldClose(), lastFrame is { } last && frame >= last);
+            if (Shutdown.RunFrame(runtime, () => session.RunFrame(frame, ending is not null), frame) is { } failure) cause = failure;
             // Application.Quit from the game ends the run after the frame that asked.
-            closing |= runtime.IsQuitRequested;
+            else cause = ending ?? (runtime.IsQuitRequested ? ShutdownCause.GameQuit : null);
         }
 
         if (_options.Bench)
@@ -113,9 +130,7 @@ public sealed class DesktopHost
             Console.WriteLine(session.Phases.Format());
             if (worldBench is not null) Console.WriteLine(worldBench.Report());
         }
-        runtime.Quit();
-        runtime.Log.Info($"Brickwild desktop closed after {frame} frames");
-        return 0;
+        return Shutdown.Finish(runtime, cause, frame);
     }
 
     /// <summary>The seed of the shared random generator in a --fixed-dt run, so such runs repeat exactly.</summary>

@@ -44,10 +44,12 @@ internal sealed class DesktopSession : IDisposable
         _options = options;
         _fonts = new FontCache(Path.Combine(runtime.Content.Folder, "fonts"));
         _world = new WorldRenderer(_textures);
-        _canvases = new CanvasRenderer(_fonts, _textures);
+        _canvases = new CanvasRenderer(_fonts, _textures, _world.Targets);
         _script = script is null ? null : new ScriptPlayer(script, runtime.Log.Warning);
         _screenshots = new Screenshots(options);
         _focused = Raylib.IsWindowFocused();
+        MouseButtonEvents.Install();
+        if (!MouseButtonEvents.IsActive) runtime.Log.Info("Mouse button presses are polled once a frame: a click shorter than a frame may be missed");
 
         ScreenBridge.Update(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.GetSystem<UISystem>().TextMeasurer = new RaylibTextMeasurer(_fonts);
@@ -100,6 +102,7 @@ internal sealed class DesktopSession : IDisposable
         Phases.End(0);
 
         Raylib.BeginDrawing();
+        _world.DrawTargets(_runtime);
         var post = _runtime.FindSystem<Platform.PostProcessingSwitch>() is { Enabled: true } && _post.IsReady;
         if (post) _post.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _world.Draw(_runtime);

@@ -47,7 +47,7 @@ public sealed class CursorCapture
             _releasedByUser = true;
             SetCaptured(false);
         }
-        else if (!_captured && _releasedByUser && focused && input.MouseLeft && !_swallowing)
+        else if (!_captured && _releasedByUser && focused && (input.MouseLeft || input.MouseLeftPressed) && !_swallowing)
         {
             _releasedByUser = false;
             _swallowing = true;

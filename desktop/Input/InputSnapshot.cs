@@ -18,6 +18,14 @@ public sealed class InputSnapshot
     public bool MouseRight { get; set; }
     public bool MouseMiddle { get; set; }
 
+    /// <summary>Keys that went down since the last frame, also those already released again (a tap shorter than a frame).</summary>
+    public HashSet<KeyboardKey> PressedKeys { get; } = new();
+
+    /// <summary>The left button went down since the last frame, held now or not.</summary>
+    public bool MouseLeftPressed { get; set; }
+    public bool MouseRightPressed { get; set; }
+    public bool MouseMiddlePressed { get; set; }
+
     /// <summary>Wheel notches this frame, positive away from the user.</summary>
     public float Wheel { get; set; }
 
@@ -35,9 +43,11 @@ public sealed class InputSnapshot
     public void Clear()
     {
         HeldKeys.Clear();
+        PressedKeys.Clear();
         GamepadButtons.Clear();
         MousePosition = MouseDelta = GamepadStick = GamepadLook = Vector2.Zero;
         MouseLeft = MouseRight = MouseMiddle = false;
+        MouseLeftPressed = MouseRightPressed = MouseMiddlePressed = false;
         Wheel = 0f;
         TypedText = "";
     }

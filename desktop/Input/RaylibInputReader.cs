@@ -4,7 +4,11 @@ using Raylib_cs;
 
 namespace Brickwild.Desktop.Input;
 
-/// <summary>Polls the window's keyboard, mouse, wheel, typed characters and first gamepad into an <see cref="InputSnapshot"/>.</summary>
+/// <summary>
+/// Polls the window's keyboard, mouse, wheel, typed characters and first gamepad into an <see cref="InputSnapshot"/>:
+/// what is held, and what went down since the last frame (the window's queue of key presses and the caught mouse
+/// button presses), so a tap shorter than a frame is not lost.
+/// </summary>
 public sealed class RaylibInputReader
 {
     private const float StickDeadZone = 0.15f;
@@ -23,6 +27,12 @@ public sealed class RaylibInputReader
         input.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.MouseRight = Raylib.IsMouseButtonDown(MouseButton.Right);
         input.MouseMiddle = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (Enum.IsDefined((KeyboardKey)key)) input.PressedKeys.Add((KeyboardKey)key);
+        var pressed = MouseButtonEvents.TakePressed();
+        input.MouseLeftPressed = (pressed & 1) != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.MouseRightPressed = (pressed & 2) != 0 || Raylib.IsMouseButtonPressed(MouseButton.Right);
+        input.MouseMiddlePressed = (pressed & 4) != 0 || Raylib.IsMouseButtonPressed(MouseButton.Middle);
         input.Wheel = Raylib.GetMouseWheelMove();
 
         _typed.Clear();

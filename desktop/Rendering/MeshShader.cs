@@ -10,9 +10,12 @@ internal sealed class MeshShader : IDisposable
     private readonly int _lit, _alphaCutoff, _uvScaleOffset, _ambient, _lightCount, _lightVector, _lightColor, _lightRange;
     private readonly FogUniforms _fog;
 
-    public MeshShader()
+    public MeshShader() : this(Rl.Raylib.LoadShaderFromMemory(WorldShaders.MeshVertex, WorldShaders.MeshFragment)) { }
+
+    /// <summary>The light, fog and surface uniforms of another shader with the same names; disposing unloads it.</summary>
+    public MeshShader(Rl.Shader shader)
     {
-        Shader = Rl.Raylib.LoadShaderFromMemory(WorldShaders.MeshVertex, WorldShaders.MeshFragment);
+        Shader = shader;
         _lit = Location("lit");
         _alphaCutoff = Location("alphaCutoff");
         _uvScaleOffset = Location("uvScaleOffset");

@@ -10,11 +10,13 @@ namespace Brickwild.Desktop.Rendering;
 /// The 3D pass: for every enabled camera in depth order, clears as the camera says (the sky colour for
 /// skybox cameras), then draws the world's chunks (<see cref="VoxelRenderer"/>) and the renderers it sees — opaque
 /// sub-meshes front to back, then the chunks' water, then transparent ones, sprites and particles back to front —
-/// with lighting and fog. Renderers outside the view are skipped.
+/// with lighting and fog. A camera with a target texture draws into that instead, in <see cref="DrawTargets"/>
+/// before the screen's pass. Renderers outside the view are skipped.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly MeshShader _meshShader = new();
+    private readonly CreatureShader _creatureShader = new();
     private readonly VoxelRenderer _voxel;
     private Matrix4x4 _viewProjection;
     private readonly MeshUploader _meshes = new();
@@ -53,6 +55,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int DrawnTriangles { get; private set; }
 
+    /// <summary>The off-screen targets of cameras that draw into a <see cref="RenderTexture"/>.</summary>
+    public RenderTargets Targets { get; } = new();
+
     public void Draw(Runtime runtime)
     {
         DrawnRenderers = CulledRenderers = DrawnVertices = DrawCalls = DrawnTriangles = 0;
@@ -60,7 +65,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         var cameras = rendering?.CamerasByDepth() ?? Array.Empty<Camera>();
 
         // The main camera (else the first) decides which chunks come in first and which are hidden.
-        var main = cameras.FirstOrDefault(c => c.GameObject.CompareTag(Camera.MainCameraTag)) ?? cameras.FirstOrDefault();
+        var main = cameras.FirstOrDefault(c => c.TargetTexture is null && c.GameObject.CompareTag(Camera.MainCameraTag))
+            ?? cameras.FirstOrDefault(c => c.TargetTexture is null);
         _voxel.BeginFrame(runtime, main);
         if (rendering is null || cameras.Count == 0)
         {
@@ -72,11 +78,14 @@ public sealed unsafe class WorldRenderer : IDisposable
         var first = true;
         foreach (var camera in cameras)
         {
+            if (camera.TargetTexture is not null) continue;
             Clear(camera, rendering, first);
             first = false;
             DrawCamera(runtime, rendering, camera, camera == main);
         }
+        if (first) Rl.Raylib.ClearBackground(ToRaylib(rendering.Environment.SkyColor with { A = 1f }));
         _meshes.EndFrame();
+        Targets.EndFrame();
         Publish();
     }
 
@@ -84,7 +93,16 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         DrawCalls += _voxel.Draws;
         DrawnTriangles += _voxel.Triangles;
-        WorldDrawStats.Last = new WorldDrawStats(DrawCalls, DrawnTriangles, _voxel.ChunkCount, _voxel.HiddenChunks, _voxel.GpuBytes);
+        WorldDrawStats.Last = new WorldDrawStats(DrawCalls, DrawnTriangles, _voxel.Draws, _voxel.Triangles, _voxel.ChunkCount, _voxel.HiddenChunks, _voxel.GpuBytes);
+    }
+
+    /// <summary>The pictures of the cameras that draw into a texture; call before the screen's pass of the frame.</summary>
+    public void DrawTargets(Runtime runtime)
+    {
+        if (runtime.FindSystem<RenderingSystem>() is not { } rendering) return;
+        Targets.DrawCameras(rendering.CamerasByDepth(),
+            camera => camera.ClearFlags == CameraClearFlags.Skybox ? rendering.Environment.SkyColor with { A = 1f } : camera.BackgroundColor,
+            camera => DrawCamera(runtime, rendering, camera, isMain: false));
     }
 
     private static void Clear(Camera camera, RenderingSystem rendering, bool first)
@@ -134,6 +152,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         _meshShader.SetLights(rendering.Environment, rendering.Lights, camera.CullingMask);
         _meshShader.SetFog(rendering.Environment, eye);
+        _creatureShader.BeginCamera(rendering.Environment, rendering.Lights, camera.CullingMask, eye);
         foreach (var item in _opaque) DrawMesh(item);
 
         Rl.Rlgl.DrawRenderBatchActive();
@@ -223,6 +242,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         var shaderName = material?.ShaderName ?? "Standard";
         var cutoff = item.Queue is >= Material.AlphaTestQueue and <= 2500 ? 0.5f : item.Queue > 2500 ? 0.004f : 0f;
         var gpuTexture = texture is Engine.Texture2D t2 ? _textures.Get(t2) : null;
+        if (shaderName == CreatureShader.ShaderName)
+        {
+            var flash = ResolveColor(item, material, Platform.HighlightEffect.FlashColorProperty, Color.Clear);
+            var amount = Resolve(item, material, Platform.HighlightEffect.FlashAmountProperty, 0f);
+            _creatureShader.Draw(gpu, gpuTexture ?? _white, color, flash, amount, cutoff, item.Matrix);
+            DrawCalls++;
+            DrawnTriangles += gpu.TriangleCount;
+            return;
+        }
         var lit = !shaderName.Contains("Unlit", StringComparison.OrdinalIgnoreCase);
         _meshShader.SetSurface(lit, cutoff, scaleOffset);
         _material.Shader = _meshShader.Shader;
@@ -233,13 +261,23 @@ public sealed unsafe class WorldRenderer : IDisposable
         DrawnTriangles += gpu.TriangleCount;
     }
 
+    private static float Resolve(DrawItem item, Material? material, string name, float fallback) =>
+        item.Renderer is { } renderer ? renderer.ResolveFloat(item.Slot, name, fallback)
+        : material is not null && material.HasProperty(name) ? material.GetFloat(name) : fallback;
+
+    private static Color ResolveColor(DrawItem item, Material? material, string name, Color fallback) =>
+        item.Renderer is { } renderer ? renderer.ResolveColor(item.Slot, name, fallback)
+        : material is not null && material.HasProperty(name) ? material.GetColor(name) : fallback;
+
     internal static Rl.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void Dispose()
     {
         _billboards.Dispose();
+        Targets.Dispose();
         _meshes.Dispose();
         _meshShader.Dispose();
+        _creatureShader.Dispose();
         _voxel.Dispose();
         Rl.Raylib.UnloadTexture(_white);
         // The default material's map array belongs to the material; its shader is unloaded above.

@@ -6,7 +6,7 @@ namespace Brickwild.Desktop.Scripting;
 /// <summary>
 /// A timed list of input actions, one per line: "at FRAME hold KEY [FRAMES]", "at FRAME click PATH [FRAMES]",
 /// "at FRAME click X Y [FRAMES]", "at FRAME move X Y", "at FRAME type TEXT", "at FRAME wheel NOTCHES",
-/// "at FRAME quit".
+/// "at FRAME quit", "at FRAME fail".
 /// Blank lines and lines starting with '#' are ignored.
 /// </summary>
 public sealed class InputScript
@@ -73,22 +73,30 @@ public sealed class InputScript
             if (args.Length > max) throw Fail($"unexpected '{args[max]}'");
         }
 
+        // A command acts until a frame or two after its length; that last frame must still be a frame number.
+        int Length(int index, int fallback)
+        {
+            var frames = Count(index, fallback);
+            if ((long)frame + frames + 1 > int.MaxValue) throw Fail($"frame {frame} plus {frames} frames runs past the last frame number");
+            return frames;
+        }
+
         switch (words[2])
         {
             case "hold":
                 if (args.Length == 0) throw Fail("hold needs a key");
                 MaxArgs(2);
                 if (!KeyNames.TryParse(args[0], out _)) throw Fail($"unknown key '{args[0]}'");
-                return new ScriptCommand(frame, ScriptAction.Hold, number) { Key = args[0], Frames = Count(1, DefaultHoldFrames) };
+                return new ScriptCommand(frame, ScriptAction.Hold, number) { Key = args[0], Frames = Length(1, DefaultHoldFrames) };
             case "click":
                 if (args.Length == 0) throw Fail("click needs an object path or X Y");
                 if (args.Length >= 2 && float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
                 {
                     MaxArgs(3);
-                    return new ScriptCommand(frame, ScriptAction.Click, number) { X = Number(0), Y = Number(1), Frames = Count(2, DefaultClickFrames) };
+                    return new ScriptCommand(frame, ScriptAction.Click, number) { X = Number(0), Y = Number(1), Frames = Length(2, DefaultClickFrames) };
                 }
                 MaxArgs(2);
-                return new ScriptCommand(frame, ScriptAction.Click, number) { Target = args[0], Frames = Count(1, DefaultClickFrames) };
+                return new ScriptCommand(frame, ScriptAction.Click, number) { Target = args[0], Frames = Length(1, DefaultClickFrames) };
             case "move":
                 MaxArgs(2);
                 return new ScriptCommand(frame, ScriptAction.Move, number) { X = Number(0), Y = Number(1) };
@@ -101,6 +109,9 @@ public sealed class InputScript
             case "quit":
                 MaxArgs(0);
                 return new ScriptCommand(frame, ScriptAction.Quit, number);
+            case "fail":
+                MaxArgs(0);
+                return new ScriptCommand(frame, ScriptAction.Fail, number);
             default:
                 throw Fail($"unknown action '{words[2]}'");
         }

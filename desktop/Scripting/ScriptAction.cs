@@ -19,4 +19,7 @@ public enum ScriptAction
 
     /// <summary>Ask the application to quit, as game code does with <see cref="Engine.Application.Quit"/>.</summary>
     Quit,
+
+    /// <summary>Throw from inside the frame (<see cref="ScriptedFailure"/>), as a fault in the game would.</summary>
+    Fail,
 }

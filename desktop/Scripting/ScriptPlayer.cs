@@ -84,6 +84,8 @@ public sealed class ScriptPlayer
             case ScriptAction.Quit:
                 Engine.Application.Quit();
                 break;
+            case ScriptAction.Fail:
+                throw new ScriptedFailure($"script line {command.Line} asked the frame to fail");
         }
     }
 }

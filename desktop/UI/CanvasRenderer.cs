@@ -14,13 +14,15 @@ namespace Brickwild.Desktop.UI;
 public sealed class CanvasRenderer : IDisposable
 {
     private readonly ImageDrawer _images;
+    private readonly RawImageDrawer _rawImages;
     private readonly TextDrawer _texts;
     private readonly ClipState _clip = new();
     private readonly Dictionary<Text, InputField> _fieldsByText = new(ReferenceEqualityComparer.Instance);
 
-    public CanvasRenderer(FontCache fonts, TextureUploader textures)
+    public CanvasRenderer(FontCache fonts, TextureUploader textures, RenderTargets? targets = null)
     {
         _images = new ImageDrawer(textures);
+        _rawImages = new RawImageDrawer(textures, targets);
         _texts = new TextDrawer(fonts, textures);
     }
 
@@ -44,6 +46,9 @@ public sealed class CanvasRenderer : IDisposable
             {
                 case Image image:
                     _images.Draw(image, item.Color);
+                    break;
+                case RawImage raw:
+                    _rawImages.Draw(raw, item.Color);
                     break;
                 case Text text:
                     _texts.Draw(text);

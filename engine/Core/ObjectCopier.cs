@@ -28,7 +28,6 @@ internal sealed class ObjectCopier
         var copy = (Asset)Activator.CreateInstance(source.GetType(), nonPublic: true)!;
         _map[source] = copy;
         CopyFields(source, copy, typeof(EngineObject));
-        copy.Name = source.Name;
         copy.OnLoaded();
         return copy;
     }

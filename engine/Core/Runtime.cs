@@ -176,7 +176,17 @@ public sealed partial class Runtime : IDisposable
 
     internal void Call(Behaviour behaviour, Action<Behaviour> callback, string name)
     {
-        try { callback(behaviour); }
-        catch (Exception e) { Engine.Log.Exception(e, $"{behaviour.GetType().Name}.{name} on '{behaviour.GameObjectOrNull?.Name}'"); }
+        try
+        {
+            callback(behaviour);
+        }
+        catch (Exception e)
+        {
+            var context = $"{behaviour.GetType().Name}.{name} on '{behaviour.GameObjectOrNull?.Name}'";
+            // A component that queued its own removal and then threw to stop its step (a surplus one-instance
+            // component) has said why already: one quiet line, no stack trace.
+            if (IsDestroyQueued(behaviour)) Engine.Log.Info($"{context} stopped with {e.GetType().Name}; the component is being removed");
+            else Engine.Log.Exception(e, context);
+        }
     }
 }

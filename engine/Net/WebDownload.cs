@@ -13,14 +13,18 @@ public sealed class WebDownload : CustomYieldInstruction
     private readonly CancellationTokenSource _cancel = new();
     private List<Action<WebDownload>>? _handlers;
 
-    internal WebDownload(string url, TimeSpan timeout)
+    internal WebDownload(string url, TimeSpan timeout, long? maximumBytes = null)
     {
         Url = url;
         Timeout = timeout;
+        MaximumBytes = maximumBytes;
     }
 
     public string Url { get; }
     public TimeSpan Timeout { get; }
+
+    /// <summary>The most bytes the answer may bring; null for no limit.</summary>
+    public long? MaximumBytes { get; }
 
     /// <summary>True once the download succeeded, failed or was cancelled.</summary>
     public bool IsDone { get; private set; }

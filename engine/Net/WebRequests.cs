@@ -34,14 +34,16 @@ public sealed class WebRequests : IDisposable
 
     /// <summary>
     /// Starts a GET of <paramref name="url"/>, failing after <paramref name="timeout"/> (30 s when null) without a
-    /// complete answer. A refused address fails too, in the next frame, like every other outcome.
+    /// complete answer, and, with <paramref name="maximumBytes"/>, when the answer claims or brings more bytes than
+    /// that (nothing of it is kept). A refused address fails too, in the next frame, like every other outcome.
     /// </summary>
-    public WebDownload Download(string url, TimeSpan? timeout = null)
+    public WebDownload Download(string url, TimeSpan? timeout = null, long? maximumBytes = null)
     {
         var limit = timeout ?? DefaultTimeout;
         if (limit <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(timeout), limit, "a download needs a time limit above zero");
+        if (maximumBytes is < 0) throw new ArgumentOutOfRangeException(nameof(maximumBytes), maximumBytes, "a size limit cannot be negative");
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var download = new WebDownload(url ?? "", limit);
+        var download = new WebDownload(url ?? "", limit, maximumBytes);
         if (!WebAddress.IsOpenable(url, out var reason))
         {
             _mainThread.Post(() => download.Complete(0, Array.Empty<byte>(), $"refused: {reason}"));
@@ -65,8 +67,11 @@ public sealed class WebRequests : IDisposable
             {
                 using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
                 status = (int)response.StatusCode;
-                bytes = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
-                if (!response.IsSuccessStatusCode) error = $"HTTP {status} {response.ReasonPhrase}".TrimEnd();
+                if (download.MaximumBytes is { } maximum)
+                    (bytes, error) = await ReadLimitedAsync(response.Content, maximum, limit.Token).ConfigureAwait(false);
+                else
+                    bytes = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
+                if (error is null && !response.IsSuccessStatusCode) error = $"HTTP {status} {response.ReasonPhrase}".TrimEnd();
             }
             catch (OperationCanceledException) when (download.CancelRequested || _closing.IsCancellationRequested)
             {
@@ -86,6 +91,24 @@ public sealed class WebRequests : IDisposable
             lock (_running) _running.Remove(download);
         }
         if (!_mainThread.Post(() => download.Complete(status, bytes, error))) download.Abandon();
+    }
+
+    // The declared length is checked before anything is read; the count of what arrives covers answers that
+    // declare none or declare too little.
+    private static async Task<(byte[] Bytes, string? Error)> ReadLimitedAsync(HttpContent content, long maximum, CancellationToken token)
+    {
+        if (content.Headers.ContentLength is { } declared && declared > maximum)
+            return (Array.Empty<byte>(), $"the answer claims {declared} bytes, more than the limit of {maximum}");
+        using var body = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var kept = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+        {
+            if (kept.Length + read > maximum) return (Array.Empty<byte>(), $"the answer is larger than the limit of {maximum} bytes");
+            kept.Write(buffer, 0, read);
+        }
+        return (kept.ToArray(), null);
     }
 
     public void Dispose()

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A view of the scene from the object's position along its forward axis, drawn over the whole screen.
+/// A view of the scene from the object's position along its forward axis, drawn over the whole screen or, with a
+/// <see cref="TargetTexture"/>, into that texture.
 /// <para>Screen points are in pixels with the origin at the top-left corner and y growing downwards; their z
 /// is the distance in front of the camera (along its forward axis). Viewport points are the same divided by the
 /// screen size (0 to 1, origin top-left). The size comes from <see cref="Screen"/> unless <see cref="PixelSize"/> is set.</para>
@@ -57,8 +58,11 @@ public sealed class Camera : Behaviour
     /// <summary>A fixed picture size in pixels (for pictures drawn off screen); null follows the screen.</summary>
     public (int Width, int Height)? PixelSize { get; set; }
 
-    public int PixelWidth => PixelSize?.Width ?? Screen.Width;
-    public int PixelHeight => PixelSize?.Height ?? Screen.Height;
+    /// <summary>Draws into this texture instead of the screen, at its size; null draws on the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    public int PixelWidth => TargetTexture?.Width ?? PixelSize?.Width ?? Screen.Width;
+    public int PixelHeight => TargetTexture?.Height ?? PixelSize?.Height ?? Screen.Height;
     public float Aspect => PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 1f;
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera", or null.</summary>

@@ -7,8 +7,9 @@ namespace Engine;
 /// <summary>
 /// The engine's stored settings: int, float and string values by key, kept in one JSON file in the data folder.
 /// Changes are written at the end of the frame (and on quit) to a temporary file that is flushed to disk and then
-/// renamed over the old one, so a crash leaves either the old or the new file, never a torn one. A file that
-/// cannot be read is kept aside under a new name and the settings start empty.
+/// renamed over the old one (and the folder synced), so a crash leaves either the old or the new file, never a torn
+/// one. A file that cannot be read — bad JSON, a duplicate key, an entry of the wrong shape — is kept aside under a
+/// new name and the settings start empty; when it cannot be moved aside it is never written over.
 /// </summary>
 public sealed class SettingsFile
 {
@@ -22,6 +23,7 @@ public sealed class SettingsFile
     private readonly Func<DateTime> _now;
     private readonly object _gate = new();
     private bool _dirty;
+    private string? _keptFromWriting;
 
     public SettingsFile(string path, Logger log, Func<DateTime> now)
     {
@@ -98,6 +100,13 @@ public sealed class SettingsFile
         lock (_gate)
         {
             if (!_dirty) return true;
+            if (_keptFromWriting is not null)
+            {
+                _log.Error(_keptFromWriting);
+                _keptFromWriting = $"Stored settings are still not written: {_path} is damaged and could not be moved aside";
+                _dirty = false;
+                return false;
+            }
             var root = new JsonObject();
             foreach (var (key, (kind, value)) in _values)
                 root[key] = new JsonObject { ["type"] = kind.ToString().ToLowerInvariant(), ["value"] = value };
@@ -116,6 +125,7 @@ public sealed class SettingsFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, _path, overwrite: true);
+            DirectorySync.Sync(Path.GetDirectoryName(_path)!);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -146,11 +156,26 @@ public sealed class SettingsFile
                 _values[key] = (kind, value);
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (UnauthorizedAccessException e)
         {
             _values.Clear();
-            var aside = StorageFiles.KeepAside(_path, _now());
-            _log.Error($"Stored settings in {_path} could not be read ({e.Message}); the file was kept as {aside} and the settings start empty");
+            _keptFromWriting = $"Stored settings in {_path} could not be read ({e.Message}); the settings start empty and the file is not written over";
+            _log.Error(_keptFromWriting);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or IOException)
+        {
+            // A duplicate key is an ArgumentException from the JSON object: damage like any other.
+            _values.Clear();
+            try
+            {
+                var aside = StorageFiles.KeepAside(_path, _now());
+                _log.Error($"Stored settings in {_path} could not be read ({e.Message}); the file was kept as {aside} and the settings start empty");
+            }
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+            {
+                _keptFromWriting = $"Stored settings in {_path} could not be read ({e.Message}) nor moved aside ({moveFailure.Message}); the settings start empty and the file is not written over";
+                _log.Error(_keptFromWriting);
+            }
         }
     }
 }

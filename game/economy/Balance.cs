@@ -48,8 +48,12 @@ public sealed class Balance : Singleton<Balance>
     {
         _startedPack = PreferenceStore.GetInt(StarterPackKey) != 0;
         if (_startedPack) return;
-        Coins = Coins + StarterPackCoins;
-        PreferenceStore.SetInt(StarterPackKey, 1);
+        // The coins and the flag commit together: a kill between them cannot grant the pack twice.
+        using (PreferenceStore.Together())
+        {
+            Coins = Coins + StarterPackCoins;
+            PreferenceStore.SetInt(StarterPackKey, 1);
+        }
     }
 
     // Every change is stored at once and announced.

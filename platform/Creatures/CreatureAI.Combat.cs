@@ -19,6 +19,9 @@ public sealed partial class CreatureAI
     /// <summary>Hits this creature dealt to the player.</summary>
     public int PlayerHits { get; private set; }
 
+    /// <summary>Melee hits and offensive abilities this creature dealt, at anything.</summary>
+    public int Strikes { get; private set; }
+
     // The longest range of the melee attacks.
     private float Reach()
     {
@@ -51,6 +54,7 @@ public sealed partial class CreatureAI
     /// <summary>Deals damage to the target: a creature takes it, a hit on the player is counted.</summary>
     private void Strike(int damage)
     {
+        Strikes++;
         if (_targetCreature is not null)
         {
             _targetCreature.TakeDamage(damage, GameObject);

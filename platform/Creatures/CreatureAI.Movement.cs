@@ -3,7 +3,7 @@ using Engine;
 
 namespace Platform;
 
-// Movement: following the player, wandering around home, turning, and the body the motor moves.
+// Movement: wandering around home, turning, and the body the motor moves (following the player is in CreatureAI.Following.cs).
 public sealed partial class CreatureAI
 {
     private const float WanderLegSeconds = 10f;
@@ -23,29 +23,6 @@ public sealed partial class CreatureAI
         var gravity = -Physics.Gravity.Y;
         return new CreatureBody(bodyRadius, bodyHeight, maxDropHeight, maxGapWidth, Math.Max(1, deepWaterDepth), jumpHeight, flying, hoverHeight,
             gravity > 0.1f ? gravity : 9.81f);
-    }
-
-    // Comes toward the player until followDistance, running when twice that away; beyond teleportDistance it is
-    // put just behind the player.
-    private Vector2 Follow(GameObject player)
-    {
-        var target = player.Transform.Position;
-        var distance = HorizontalDistance(target);
-        if (teleportDistance > 0f && distance > teleportDistance)
-        {
-            var behind = target - player.Transform.Forward * (followDistance * 0.5f);
-            Transform.Position = behind with { Y = target.Y };
-            _motor.Reset();
-            State = CreatureState.Idle;
-            return Vector2.Zero;
-        }
-        if (distance <= followDistance)
-        {
-            State = CreatureState.Idle;
-            return Vector2.Zero;
-        }
-        State = CreatureState.Follow;
-        return Towards(target, distance > followDistance * 2f ? runSpeed : walkSpeed);
     }
 
     // Idles, then walks to a random point within wanderRadius of home; a leg ends on arrival, after

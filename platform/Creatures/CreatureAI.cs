@@ -88,13 +88,22 @@ public sealed partial class CreatureAI : Behaviour
     /// </summary>
     public float detectionRadius = 10f;
 
-    /// <summary>A follower comes no closer to the player than this.</summary>
+    /// <summary>Without a resting place beside the player (<see cref="followSide"/> 0), a follower comes no closer to the player than this.</summary>
     public float followDistance = 2.5f;
+
+    /// <summary>
+    /// How far to the side of the player's view a follower rests, in blocks; 0 has it come straight up to
+    /// <see cref="followDistance"/> instead. See CreatureAI.Following.cs for the rules.
+    /// </summary>
+    public float followSide;
+
+    /// <summary>How far ahead of the player a follower rests while the player looks level; it comes closer when the player looks down.</summary>
+    public float followAhead = 2.4f;
 
     /// <summary>A follower farther than this from the player leaves its fight and comes back.</summary>
     public float leashDistance = 18f;
 
-    /// <summary>A follower farther than this from the player is put beside it; 0 never.</summary>
+    /// <summary>A follower farther than this from the player, or stuck for a while on its way, is put beside it; 0 never.</summary>
     public float teleportDistance = 30f;
 
     // Movement.
@@ -221,19 +230,20 @@ public sealed partial class CreatureAI : Behaviour
         else
         {
             if (supportAbilities.Count > 0) PickAbility(now);
-            if (followPlayer && player is not null) wish = Follow(player);
+            if (followPlayer && player is not null) wish = Follow(player, terrain, out face);
             else wish = Wander(now);
         }
 
         var before = Transform.Position;
         Transform.Position = _motor.Step(before, wish, dt, Body(), terrain, altitude);
         if (State == CreatureState.Wander && _motor.LastBlock != CreatureMoveBlock.None) EndWanderLeg(now);
+        if (followPlayer && player is not null) CheckStuck(before, wish, dt, player, terrain);
         Turn(face ?? (wish != Vector2.Zero ? Transform.Position + new Vector3(wish.X, 0f, wish.Y) : null), dt);
     }
 
     protected override void LateUpdate()
     {
         RefreshBar();
-        statusBar?.Place(Transform.Position + new Vector3(0f, bodyHeight + 0.35f, 0f), visible: !_dead);
+        statusBar?.Place(Transform.Position + new Vector3(0f, bodyHeight + CreatureStatusBar.HeadClearance, 0f), visible: !_dead);
     }
 }

@@ -6,8 +6,10 @@ namespace Platform;
 
 /// <summary>
 /// The health bar and level label over a creature: a small screen canvas whose panel is placed, each frame, at
-/// the point where the spot above the creature appears through the main camera. It is hidden while that spot
-/// is behind the camera, farther than <see cref="maxDistance"/>, or when there is no main camera.
+/// the point where the spot just above the creature's head appears through the main camera, and drawn smaller
+/// the farther that spot is (full size at <see cref="fullSizeDistance"/>, never below <see cref="minScale"/>).
+/// It is hidden while that spot is behind the camera, farther than <see cref="maxDistance"/>, hidden from the
+/// camera by terrain or by another creature's body, or when there is no main camera.
 /// <see cref="CreatureAI"/> makes one when its template has none and drives it from its LateUpdate.
 /// </summary>
 public sealed class CreatureStatusBar : Behaviour
@@ -22,6 +24,14 @@ public sealed class CreatureStatusBar : Behaviour
     public Image? fill;
     public Text? label;
     public float maxDistance = 32f;
+    public float fullSizeDistance = 3.5f;
+    public float minScale = 0.45f;
+
+    /// <summary>How far above the head the bar's lower edge is, in blocks.</summary>
+    public const float HeadClearance = 0.12f;
+
+    /// <summary>The size the panel was drawn at by the last <see cref="Place"/>, 1 being its full size.</summary>
+    public float Scale { get; private set; } = 1f;
 
     /// <summary>The shown fraction of full health, 0 to 1.</summary>
     public float Fraction => fill is not null ? fill.FillAmount : 0f;
@@ -50,13 +60,36 @@ public sealed class CreatureStatusBar : Behaviour
         if (camera is not null && panel is not null)
         {
             var screen = camera.WorldToScreenPoint(worldPoint);
-            if (screen.Z > camera.NearClipPlane && screen.Z <= maxDistance)
+            if (screen.Z > camera.NearClipPlane && screen.Z <= maxDistance && InSight(camera.Transform.Position, worldPoint))
             {
                 panel.AnchoredPosition = canvas.ScreenToCanvasPoint(new Vector2(screen.X, screen.Y));
+                var distance = Vector3.Distance(camera.Transform.Position, worldPoint);
+                Scale = Math.Clamp(fullSizeDistance / MathF.Max(distance, 0.01f), minScale, 1f);
+                if (panel.LocalScale.X != Scale) panel.LocalScale = new Vector3(Scale, Scale, 1f);
                 shown = true;
             }
         }
         if (canvas.Enabled != shown) canvas.Enabled = shown;
+    }
+
+    // Nothing solid between the eye and the point: no terrain block and no collider but the creature's own (and the player's, which holds the eye).
+    private bool InSight(Vector3 eye, Vector3 point)
+    {
+        var toPoint = point - eye;
+        var distance = toPoint.Length();
+        if (distance < 1e-3f) return true;
+        var creature = Transform.Parent;
+        foreach (var hit in Physics.RaycastAll(eye, toPoint / distance, distance))
+        {
+            if (hit.IsTerrain) return false;
+            if (hit.Collider is not { } collider || collider.IsTrigger) continue;
+            var t = collider.Transform;
+            if (creature is not null && (t == creature || t.IsChildOf(creature))) continue;
+            if (CreatureWorld.Current.IsPlayer(collider.GameObject)) continue;
+            if (collider.GameObject.GetComponentInParent<CreatureAI>() is null) continue;
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Builds a bar under <paramref name="creature"/>: a panel with a dark back, a filled bar and a label above it.</summary>

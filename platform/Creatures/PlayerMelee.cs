@@ -5,11 +5,11 @@ using Engine.UI;
 namespace Platform;
 
 /// <summary>
-/// The player's own melee hit: a left click (while <see cref="ClickAllowed"/>, which the first-person controller
-/// clears while a block is in reach, and not on a user-interface element) or <see cref="attackKey"/> hits the
-/// creature under the crosshair — the first thing a ray from the main camera through the screen centre meets
+/// The player's own melee hit: a left click (while <see cref="ClickAllowed"/>, which the block tool clears while
+/// the crosshair's nearest thing is a block, and not on a user-interface element) or <see cref="attackKey"/> hits
+/// the creature under the crosshair — the first thing a ray from the main camera through the screen centre meets
 /// within <see cref="reach"/>, past the player's own colliders. Only creatures that fight the player are hit; a
-/// terrain block or any other collider in front stops the hit. The damage is a whole number from
+/// solid terrain block or any other collider in front stops the hit. The damage is a whole number from
 /// <see cref="minDamage"/> to <see cref="maxDamage"/>, and hits are at least <see cref="cooldown"/> seconds apart.
 /// </summary>
 public sealed class PlayerMelee : Behaviour
@@ -29,7 +29,7 @@ public sealed class PlayerMelee : Behaviour
 
     [NonSerialized] private float _readyAt = float.NegativeInfinity;
 
-    /// <summary>Whether a left click attacks; the first-person controller sets it false while a block is in reach. The key always attacks.</summary>
+    /// <summary>Whether a left click attacks; the block tool sets it false while a block is the nearest thing under the crosshair. The key always attacks.</summary>
     public bool ClickAllowed { get; set; } = true;
 
     /// <summary>The creature hit last.</summary>
@@ -62,20 +62,31 @@ public sealed class PlayerMelee : Behaviour
     }
 
     /// <summary>The live enemy creature under the crosshair within reach, or null.</summary>
-    public CreatureAI? FindTarget()
+    public CreatureAI? FindTarget() =>
+        FindCreature(reach, out _) is { IsEnemyOfPlayer: true } creature ? creature : null;
+
+    /// <summary>
+    /// The first thing along the crosshair ray within <paramref name="maxDistance"/> if it is a live creature of
+    /// either side, with its distance from the camera; null when a solid block, another collider or nothing comes
+    /// first. The player's own colliders and triggers are passed through.
+    /// </summary>
+    public CreatureAI? FindCreature(float maxDistance, out float distance)
     {
+        distance = float.PositiveInfinity;
         var camera = Camera.Main;
         if (camera is null) return null;
         var ray = camera.ViewportPointToRay(new Vector2(0.5f, 0.5f));
         var origin = camera.Transform.Position;
         var direction = Vector3.Normalize(ray.Direction);
         var world = Runtime.Current.GetSystem<CreatureWorld>();
-        foreach (var hit in Physics.RaycastAll(origin, direction, reach, layerMask))
+        foreach (var hit in Physics.RaycastAll(origin, direction, maxDistance, layerMask))
         {
             if (hit.IsTerrain) return null;
-            if (hit.Collider is not { } collider || IsOwn(collider.GameObject, world)) continue;
+            if (hit.Collider is not { } collider || collider.IsTrigger || IsOwn(collider.GameObject, world)) continue;
             var creature = collider.GameObject.GetComponentInParent<CreatureAI>();
-            return creature is { IsDead: false, IsEnemyOfPlayer: true } ? creature : null;
+            if (creature is not { IsDead: false }) return null;
+            distance = hit.Distance;
+            return creature;
         }
         return null;
     }

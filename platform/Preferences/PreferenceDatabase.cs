@@ -1,7 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Microsoft.Data.Sqlite;
-using SQLitePCL;
 
 namespace Platform;
 
@@ -10,27 +8,34 @@ namespace Platform;
 /// a type tag, integers as INTEGER and records as JSON text of their public fields.
 /// </summary>
 /// <remarks>
-/// Every write is a transaction of its own, committed and synced before the call returns. The file runs in WAL
-/// mode with synchronous=FULL: a commit appends to the log and syncs that one file (a rollback journal needs
-/// several syncs and a file created and deleted per commit), and a log left by a killed process is replayed at
-/// the next open, so a write that returned is never lost. One connection stays open until <see cref="Dispose"/>;
-/// use an instance from one thread only.
+/// The file is read whole when the database opens, and reads are answered from that copy, so a read never waits
+/// for the file and never fails. Every write is committed and synced before the call returns (WAL mode with
+/// synchronous=FULL: a log left by a killed process is replayed at the next open). Writes made inside
+/// <see cref="Together"/> are committed as one transaction when it ends.
 /// <para>
-/// Reads never fail: an absent key, a value of another type than the one asked, or a value that cannot be read
-/// yields the caller's default. A write that fails is reported to the log and not thrown. A file that is not a
-/// database or fails the quick integrity check at open is moved aside (see <see cref="DamagedDatabaseFile"/>) and
-/// reported, and a new database starts in its place. Damage inside a stored value that the check cannot see
-/// reads as the default for that key only.
+/// A write that cannot be committed — the file locked by another program for longer than
+/// <see cref="PreferenceFile.BusyTimeout"/>, the disk full, the file read-only — is kept in memory, read back
+/// as written, and committed with the next write or retry (<see cref="RetryPending"/>, at most every
+/// <see cref="RetryInterval"/>); <see cref="Problem"/> says so meanwhile. A file that cannot be opened at all
+/// (see <see cref="OpenOrKeepInMemory"/>) leaves a database that keeps every value in memory and never writes over
+/// the file: its defaults must not replace progress that is stored there.
+/// </para>
+/// <para>
+/// An absent key, a value of another type than the one asked, or a value that cannot be read yields the
+/// caller's default. A file that is not a database or fails the quick integrity check at open is moved aside
+/// (see <see cref="DamagedDatabaseFile"/>) and reported, and a new database starts in its place. Use an
+/// instance from one thread only.
 /// </para>
 /// </remarks>
 public sealed class PreferenceDatabase : IDisposable
 {
     public const string FileName = "preferences.db";
 
+    /// <summary>Least time between two attempts to commit writes that are kept in memory.</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(2);
+
     private const string IntegerTag = "integer";
     private const string JsonTag = "json";
-
-    private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -40,64 +45,109 @@ public sealed class PreferenceDatabase : IDisposable
     };
 
     private readonly Action<string>? _log;
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _select;
-    private readonly SqliteParameter _selectKey;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertType;
-    private readonly SqliteParameter _upsertValue;
+    private readonly TimeProvider _clock;
+    private readonly PreferenceFile? _file;
+    private readonly Dictionary<string, StoredPreference> _values;
+    private readonly Dictionary<string, StoredPreference> _pending = new(StringComparer.Ordinal);
+    private DateTimeOffset _retryAfter = DateTimeOffset.MinValue;
+    private int _togetherDepth;
     private bool _disposed;
 
     /// <summary>Opens (or creates) "preferences.db" in <paramref name="dataFolder"/>, creating the folder if needed.</summary>
     /// <param name="log">Receives the store's messages: a damaged file kept aside, a value read as the default, a failed write.</param>
-    /// <param name="clock">Dates the name of a damaged file kept aside; the system clock when omitted.</param>
-    /// <exception cref="IOException">The folder cannot be created, or a damaged file cannot be moved aside.</exception>
-    /// <exception cref="SqliteException">The file cannot be opened for a reason other than damage (for example no permission).</exception>
+    /// <param name="clock">Dates the name of a damaged file kept aside and times retries; the system clock when omitted.</param>
+    /// <exception cref="IOException">
+    /// The folder cannot be created, a damaged file cannot be moved aside, or the file cannot be opened or read
+    /// (<see cref="PreferenceFileException"/>: no permission, locked for longer than the store waits).
+    /// </exception>
     public PreferenceDatabase(string dataFolder, Action<string>? log = null, TimeProvider? clock = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         _log = log;
+        _clock = clock ?? TimeProvider.System;
         var folder = Path.GetFullPath(dataFolder);
-        Directory.CreateDirectory(folder);
         FilePath = Path.Combine(folder, FileName);
-        _connection = OpenUndamaged(clock ?? TimeProvider.System);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"The folder \"{folder}\" cannot be created: {e.Message}", e);
+        }
 
-        _select = _connection.CreateCommand();
-        _select.CommandText = "SELECT type, value FROM preferences WHERE key = $key";
-        _selectKey = _select.Parameters.Add("$key", SqliteType.Text);
+        _file = PreferenceFile.Open(FilePath, Report, _clock);
+        try
+        {
+            _values = _file.ReadAll();
+        }
+        catch
+        {
+            _file.Dispose();
+            throw;
+        }
+    }
 
-        _upsert = _connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO preferences (key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Text);
-        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Text);
+    private PreferenceDatabase(string filePath, Action<string>? log, TimeProvider clock, string problem)
+    {
+        FilePath = filePath;
+        _log = log;
+        _clock = clock;
+        _values = new Dictionary<string, StoredPreference>(StringComparer.Ordinal);
+        Problem = problem;
+    }
+
+    /// <summary>
+    /// Opens the database as the constructor does, but never throws: when the file cannot be opened or read, the
+    /// result keeps every value in memory for this run (<see cref="IsStored"/> false), reads yield defaults, and
+    /// the reason is logged and in <see cref="Problem"/>.
+    /// </summary>
+    public static PreferenceDatabase OpenOrKeepInMemory(string dataFolder, Action<string>? log = null, TimeProvider? clock = null)
+    {
+        try
+        {
+            return new PreferenceDatabase(dataFolder, log, clock);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            var path = Path.Combine(dataFolder, FileName);
+            log?.Invoke($"The preference file \"{path}\" cannot be used ({e.Message}); this run keeps progress in memory only and leaves the file as it is.");
+            return new PreferenceDatabase(path, log, clock ?? TimeProvider.System,
+                "Your progress cannot be saved: the preference file cannot be opened. Nothing stored is changed.");
+        }
     }
 
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
 
+    /// <summary>False when the file could not be opened and values live in memory only.</summary>
+    public bool IsStored => _file is not null;
+
+    /// <summary>Writes kept in memory because they could not be committed yet.</summary>
+    public int PendingCount => _pending.Count;
+
+    /// <summary>Why progress is not being stored right now, for the player; null while every write is stored.</summary>
+    public string? Problem { get; private set; }
+
     /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
-        if (!TryRead(key, out var type, out var value))
+        if (!TryRead(key, out var stored))
         {
             return defaultValue;
         }
 
-        if (type == IntegerTag && value is long number && number is >= int.MinValue and <= int.MaxValue)
+        if (stored.Type == IntegerTag && stored.Value is long number && number is >= int.MinValue and <= int.MaxValue)
         {
             return (int)number;
         }
 
-        Report($"Preference \"{key}\" holds a {type} value, not an integer; read as the default {defaultValue}.");
+        Report($"Preference \"{key}\" holds a {stored.Type} value, not an integer; read as the default {defaultValue}.");
         return defaultValue;
     }
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; durable when the call returns.</summary>
-    public void SetInt(string key, int value) => Write(key, IntegerTag, value);
+    public void SetInt(string key, int value) => Write(key, new StoredPreference(IntegerTag, (long)value));
 
     /// <summary>
     /// The value of type <typeparamref name="T"/> stored under <paramref name="key"/>, or
@@ -112,14 +162,14 @@ public sealed class PreferenceDatabase : IDisposable
             return (T)(object)GetInt(key, (int)(object)defaultValue!);
         }
 
-        if (!TryRead(key, out var type, out var value))
+        if (!TryRead(key, out var stored))
         {
             return defaultValue;
         }
 
-        if (type != JsonTag || value is not string json)
+        if (stored.Type != JsonTag || stored.Value is not string json)
         {
-            Report($"Preference \"{key}\" holds a {type} value, not a {typeof(T)}; read as the default.");
+            Report($"Preference \"{key}\" holds a {stored.Type} value, not a {typeof(T)}; read as the default.");
             return defaultValue;
         }
 
@@ -172,9 +222,47 @@ public sealed class PreferenceDatabase : IDisposable
             return;
         }
 
-        Write(key, JsonTag, json);
+        Write(key, new StoredPreference(JsonTag, json));
     }
 
+    /// <summary>
+    /// Holds the writes made until the returned scope is disposed and commits them then, in one transaction: a
+    /// process killed in between stores none of them. Scopes may nest; the outermost one commits.
+    /// </summary>
+    public IDisposable Together()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _togetherDepth++;
+        return new TogetherScope(this);
+    }
+
+    /// <summary>
+    /// Commits the writes kept in memory when the last attempt is at least <see cref="RetryInterval"/> ago, without
+    /// waiting for another program's lock. Cheap when nothing is kept; the store's system calls it once a frame.
+    /// </summary>
+    public void RetryPending()
+    {
+        if (_disposed || _pending.Count == 0 || _togetherDepth > 0 || _clock.GetUtcNow() < _retryAfter)
+        {
+            return;
+        }
+
+        CommitPending(waitForLocks: false);
+    }
+
+    /// <summary>Commits the writes kept in memory now, waiting for a lock as a write does; true when nothing is left unstored.</summary>
+    public bool Flush()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_pending.Count > 0 && _togetherDepth == 0)
+        {
+            CommitPending(waitForLocks: true);
+        }
+
+        return _file is not null && _pending.Count == 0;
+    }
+
+    /// <summary>Commits what is kept in memory (waiting for a lock as a write does), then closes the file.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -182,188 +270,105 @@ public sealed class PreferenceDatabase : IDisposable
             return;
         }
 
+        _togetherDepth = 0;
+        if (_pending.Count > 0 && _file is not null)
+        {
+            CommitPending(waitForLocks: true);
+            if (_pending.Count > 0)
+            {
+                Report($"{_pending.Count} preference change(s) could not be stored before closing and are lost: {string.Join(", ", _pending.Keys.Take(8))}.");
+            }
+        }
+
         _disposed = true;
-        _select.Dispose();
-        _upsert.Dispose();
-        _connection.Dispose();
+        _file?.Dispose();
     }
 
-    private SqliteConnection OpenUndamaged(TimeProvider clock)
-    {
-        // A file without the SQLite header is moved aside before SQLite opens it, as SQLite may delete or
-        // replay a write-ahead log lying next to it.
-        var damage = ReadHeaderDamage(FilePath);
-        if (damage is null)
-        {
-            var connection = Connect();
-            try
-            {
-                damage = Prepare(connection);
-            }
-            catch (SqliteException e) when (IsDamage(e))
-            {
-                damage = e.Message;
-            }
-            catch
-            {
-                connection.Dispose();
-                throw;
-            }
-
-            if (damage is null)
-            {
-                return connection;
-            }
-
-            connection.Dispose();
-        }
-
-        return StartOverDamaged(damage, clock);
-    }
-
-    private SqliteConnection StartOverDamaged(string damage, TimeProvider clock)
-    {
-        string aside;
-        try
-        {
-            aside = DamagedDatabaseFile.MoveAside(FilePath, clock.GetLocalNow());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Report($"Preference file \"{FilePath}\" is damaged ({damage}) and could not be moved aside: {e.Message}");
-            throw new IOException($"Preference file \"{FilePath}\" is damaged and could not be moved aside.", e);
-        }
-
-        Report($"Preference file \"{FilePath}\" is damaged ({damage}); it was kept as \"{aside}\" and a new preference file was started.");
-        var connection = Connect();
-        try
-        {
-            var freshDamage = Prepare(connection);
-            if (freshDamage is not null)
-            {
-                throw new IOException($"New preference file \"{FilePath}\" fails its integrity check: {freshDamage}");
-            }
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-
-        return connection;
-    }
-
-    private SqliteConnection Connect()
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose.
-            Pooling = false,
-        };
-        var connection = new SqliteConnection(builder.ToString());
-        connection.Open();
-        return connection;
-    }
-
-    /// <summary>Checks the file and sets up the connection and table; returns what is damaged, or null.</summary>
-    private static string? Prepare(SqliteConnection connection)
-    {
-        using (var check = connection.CreateCommand())
-        {
-            check.CommandText = "PRAGMA quick_check";
-            var problems = new List<string>();
-            using var reader = check.ExecuteReader();
-            while (reader.Read())
-            {
-                problems.Add(reader.GetString(0).ReplaceLineEndings(" "));
-            }
-
-            if (problems is not ["ok"])
-            {
-                return problems.Count == 0 ? "integrity check gave no result" : string.Join("; ", problems.Take(3));
-            }
-        }
-
-        using var setup = connection.CreateCommand();
-        setup.CommandText =
-            "PRAGMA journal_mode = WAL; " +
-            "PRAGMA synchronous = FULL; " +
-            "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value) WITHOUT ROWID;";
-        setup.ExecuteNonQuery();
-        return null;
-    }
-
-    /// <summary>Why the file at <paramref name="path"/> is not a SQLite database, or null when it is one, is empty or is absent.</summary>
-    private static string? ReadHeaderDamage(string path)
-    {
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
-        Span<byte> header = stackalloc byte[SqliteHeader.Length];
-        int read;
-        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
-        {
-            if (stream.Length == 0)
-            {
-                return null;
-            }
-
-            read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-        }
-
-        return read == header.Length && header.SequenceEqual(SqliteHeader) ? null : "not a SQLite database file";
-    }
-
-    private static bool IsDamage(SqliteException e) =>
-        (e.SqliteErrorCode & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
-
-    private bool TryRead(string key, out string type, out object value)
+    private bool TryRead(string key, out StoredPreference stored)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        type = string.Empty;
-        value = DBNull.Value;
-        try
-        {
-            _selectKey.Value = key;
-            using var reader = _select.ExecuteReader();
-            if (!reader.Read())
-            {
-                return false;
-            }
-
-            type = reader.IsDBNull(0) ? "untyped" : reader.GetString(0);
-            value = reader.GetValue(1);
-            return true;
-        }
-        catch (SqliteException e)
-        {
-            Report($"Preference \"{key}\" could not be read ({e.Message}); read as the default.");
-            return false;
-        }
+        return _values.TryGetValue(key, out stored);
     }
 
-    private void Write(string key, string type, object value)
+    private void Write(string key, StoredPreference value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        _values[key] = value;
+        if (_file is null)
+        {
+            return;
+        }
+
+        _pending[key] = value;
+        // While an earlier commit failed, writes wait for the retry instead of each waiting on the lock.
+        if (_togetherDepth == 0 && _clock.GetUtcNow() >= _retryAfter)
+        {
+            CommitPending(waitForLocks: true);
+        }
+    }
+
+    private void EndTogether()
+    {
+        if (_disposed || _togetherDepth == 0)
+        {
+            return;
+        }
+
+        _togetherDepth--;
+        if (_togetherDepth == 0 && _pending.Count > 0 && _clock.GetUtcNow() >= _retryAfter)
+        {
+            CommitPending(waitForLocks: true);
+        }
+    }
+
+    // Everything kept commits in one transaction, so writes that belong together never land apart.
+    private void CommitPending(bool waitForLocks)
+    {
         try
         {
-            _upsertKey.Value = key;
-            _upsertType.Value = type;
-            _upsertValue.SqliteType = value is string ? SqliteType.Text : SqliteType.Integer;
-            _upsertValue.Value = value;
-            _upsert.ExecuteNonQuery();
+            _file!.Commit(_pending, waitForLocks);
         }
-        catch (SqliteException e)
+        catch (PreferenceFileException e)
         {
-            Report($"Preference \"{key}\" was not written: {e.Message}");
+            _retryAfter = _clock.GetUtcNow() + RetryInterval;
+            var problem = e.IsBusy
+                ? "Your progress cannot be saved right now: another program is using the preference file. It is kept and saved as soon as possible."
+                : "Your progress cannot be saved right now: the preference file cannot be written (is the disk full or read-only?). It is kept and saved as soon as possible.";
+            if (problem != Problem)
+            {
+                Report($"Preferences {string.Join(", ", _pending.Keys.Take(8))} were not written ({e.Message}); they are kept in memory and written again later.");
+            }
+
+            Problem = problem;
+            return;
         }
+
+        if (Problem is not null)
+        {
+            Report($"The preferences kept in memory were written ({_pending.Count} value(s)).");
+            Problem = null;
+        }
+
+        _pending.Clear();
     }
 
     private void Report(string message) => _log?.Invoke(message);
+
+    private sealed class TogetherScope(PreferenceDatabase database) : IDisposable
+    {
+        private bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended)
+            {
+                return;
+            }
+
+            _ended = true;
+            database.EndTogether();
+        }
+    }
 }

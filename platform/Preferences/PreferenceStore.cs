@@ -29,6 +29,15 @@ public static class PreferenceStore
     /// <summary>The database the operations use on this thread, or null when none is open.</summary>
     public static PreferenceDatabase? Current => t_current ?? Runtime.CurrentOrNull?.GetSystem<PreferenceSystem>().Database;
 
+    /// <summary>The database made current on this thread by <see cref="Open"/> or <see cref="Use"/>, or null.</summary>
+    internal static PreferenceDatabase? OpenedByHand => t_current;
+
+    /// <summary>
+    /// Holds the writes made until the returned scope is disposed and commits them as one transaction (see
+    /// <see cref="PreferenceDatabase.Together"/>); with no store open it does nothing.
+    /// </summary>
+    public static IDisposable Together() => Current is { } database ? database.Together() : NoScope.Instance;
+
     /// <summary>
     /// Closes the current database and opens the one in <paramref name="dataFolder"/> in its place; it is closed
     /// again by <see cref="Close"/>. Its messages go to <see cref="Log"/>.
@@ -104,6 +113,15 @@ public static class PreferenceStore
         else
         {
             ReportNotOpen(key);
+        }
+    }
+
+    private sealed class NoScope : IDisposable
+    {
+        public static readonly NoScope Instance = new();
+
+        public void Dispose()
+        {
         }
     }
 

@@ -16,6 +16,7 @@ public sealed class KithAIOstrel : Behaviour
     public const float RemoveDelay = 5f;
     public const int ExtraPerPurchase = 5;
     public static readonly Vector3 LootOffset = new(0f, 0.5f, 0f);
+    private static readonly AbilityKind[] AbilityKinds = { AbilityKind.Offensive, AbilityKind.Support, AbilityKind.Summoning };
 
     public bool isPet;
     public TamletEnum unit;
@@ -167,8 +168,21 @@ public sealed class KithAIOstrel : Behaviour
         InitCombat();
     }
 
-    /// <summary>Abilities are used by the AI's own pick modes; the companion's are not driven from here.</summary>
-    public void UseAbility(int id) { }
+    /// <summary>
+    /// Uses the creature's ability <paramref name="id"/> now, when it is ready and can act (see
+    /// <see cref="CreatureAI.UseAbility"/>); gives whether it was used. The ids count the offensive abilities first,
+    /// then the support and the summoning ones, each list in order.
+    /// </summary>
+    public bool UseAbility(int id) => FindAbility(id) is { } found && AI.UseAbility(found.Kind, found.Index);
+
+    /// <summary>The creature's ability <paramref name="id"/> (numbered as in <see cref="UseAbility"/>), or null.</summary>
+    public CreatureAbility? Ability(int id) => FindAbility(id) is { } found ? AI.Abilities(found.Kind)[found.Index] : null;
+
+    /// <summary>The list ability <paramref name="id"/> belongs to, or null when there is no such ability.</summary>
+    public AbilityKind? AbilityKindOf(int id) => FindAbility(id)?.Kind;
+
+    /// <summary>Whether the creature used an ability since <see cref="ResetPetAbility"/>.</summary>
+    public bool PetUsedAbility => AI.petUsedAbility;
 
     /// <summary>Attack speed is not upgraded in this game.</summary>
     public void UpgradeAttackSpeed() { }
@@ -204,7 +218,7 @@ public sealed class KithAIOstrel : Behaviour
 
     private void OnDeath()
     {
-        if (isPet) _kithSystem?.SetStatusDeath(true);
+        if (isPet) _kithSystem?.KnockOut();
     }
 
     private void OnTakeDamage() => ParticleManager.Instance.SpawnTakeDamage(Transform.Position);
@@ -215,6 +229,18 @@ public sealed class KithAIOstrel : Behaviour
         {
             if (attack is not null) change(attack);
         }
+    }
+
+    private (AbilityKind Kind, int Index)? FindAbility(int id)
+    {
+        if (id < 0) return null;
+        foreach (var kind in AbilityKinds)
+        {
+            var count = AI.Abilities(kind).Count;
+            if (id < count) return (kind, id);
+            id -= count;
+        }
+        return null;
     }
 
     private CreatureAI AI => _aiSystem ??= GetComponent<CreatureAI>()

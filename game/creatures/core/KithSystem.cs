@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Platform;
+using Platform.Voxel;
 
 namespace Brickwild;
 
@@ -13,6 +14,7 @@ public sealed class KithSystem : Singleton<KithSystem>
     public const float ThrowSpeed = 10f;
     public const string FirstSelectedKey = "first_selected";
     public const string CurrentTamletKey = "current_tamlet";
+    public const float KnockOutMessageSeconds = 4f;
 
     /// <summary>The stand-in for the souls a level-up needs while no companion is live.</summary>
     public const int SoulsNeededWithoutCompanion = 999;
@@ -52,17 +54,20 @@ public sealed class KithSystem : Singleton<KithSystem>
 
     protected override void Update()
     {
-        if (TouchInput.GetKeyDown(KeyCode.Z)) SpawnKithball();
+        // No throw behind an open panel: it takes the input.
+        if (TouchInput.GetKeyDown(KeyCode.Z) && !Platform.Voxel.CursorRelease.AnyOpen) SpawnKithball();
     }
 
     /// <summary>The template of the current form of the chosen kind.</summary>
     public GameObject GetCurrentTamlet() => tamletData[_currentTamlet].evolutionDate!.GetTamlet();
 
+    /// <summary>Makes creature <paramref name="index"/> the companion and stores it; the first-selection panel closes if it is open.</summary>
     public void SetupTamlet(int index)
     {
         _currentTamlet = index;
         PreferenceStore.SetInt(CurrentTamletKey, index);
-        gameUI!.TogglePanelFirstSelect();
+        // Closed, not toggled: a choice made in the shop must not open the panel for a player who has chosen before.
+        gameUI!.HidePanelFirstSelect();
     }
 
     public void SpawnKithball()
@@ -82,12 +87,16 @@ public sealed class KithSystem : Singleton<KithSystem>
             body.Position = ball.Transform.Position;
             body.Velocity = forward * ThrowSpeed;
         }
+        PassThroughPlayer(ball);
     }
 
+    /// <summary>Summons the companion at <paramref name="position"/>, or beside it when that is inside the player (see <see cref="SummonPlace"/>).</summary>
     public void SpawnTamlet(Vector3 position)
     {
         if (SpawnedTamlet is { } live) Destroy(live);
-        _spawnedTamlet = Instantiate(GetCurrentTamlet(), position, Quaternion.Identity);
+        var template = GetCurrentTamlet();
+        var place = SummonPlace.ClearOfPlayer(position, template.GetComponent<CreatureAI>()?.bodyRadius ?? 0.35f);
+        _spawnedTamlet = Instantiate(template, place, FacingPlayer(place));
         GameUI.Instance.TogglePanelTamletHud(true);
     }
 
@@ -98,10 +107,24 @@ public sealed class KithSystem : Singleton<KithSystem>
         if (!value) gameUI.ResetTimer();
     }
 
+    /// <summary>
+    /// The companion's fight is lost: it is knocked out (<see cref="SetStatusDeath"/>), the play screen says so
+    /// and the respawn panel opens at once with its countdown.
+    /// </summary>
+    public void KnockOut()
+    {
+        SetStatusDeath(true);
+        var name = (uint)_currentTamlet < (uint)tamletData.Length ? tamletData[_currentTamlet].Name : "Your companion";
+        if (VoxelWorld.Instance is { } world) world.ShowMessage($"{name} was knocked out! It can come back when the timer runs out.", KnockOutMessageSeconds, true, false);
+        else Log.Info($"{name} was knocked out");
+        gameUI!.ShowUIRespawnTamlet();
+    }
+
+    /// <summary>Revives the companion: the countdown stops and is reset, and the respawn panel closes if it is open.</summary>
     public void Rebirth()
     {
         SetStatusDeath(false);
-        gameUI!.ToggleUIRespawnTamlet();
+        gameUI!.HideUIRespawnTamlet();
     }
 
     /// <summary>The live companion's level; 0 when none is live.</summary>
@@ -136,6 +159,27 @@ public sealed class KithSystem : Singleton<KithSystem>
     {
         if (LiveUnit()?.tamletSo?.evolutionDate is not { } forms) return;
         forms.SetState(TamletEvolution.NextState(forms.GetState));
+    }
+
+    // The ball starts inside the player's box when thrown steeply down; it falls through the player instead of bouncing off.
+    private static void PassThroughPlayer(GameObject ball)
+    {
+        if (GameObject.FindWithTag(CreatureWorld.PlayerTag) is not { } player) return;
+        var bodies = player.GetComponentsInChildren<Collider>(includeInactive: true);
+        foreach (var own in ball.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            foreach (var body in bodies) Physics.IgnoreCollision(own, body);
+        }
+    }
+
+    // A fresh companion turns to the player, so its face is what the player sees first.
+    private static Quaternion FacingPlayer(Vector3 place)
+    {
+        var player = GameObject.FindWithTag(CreatureWorld.PlayerTag);
+        if (player is null) return Quaternion.Identity;
+        var to = player.Transform.Position - place;
+        to.Y = 0f;
+        return to.LengthSquared() < 1e-4f ? Quaternion.Identity : MathUtil.LookRotation(to);
     }
 
     private KithAIOstrel? LiveUnit() => SpawnedTamlet?.GetComponent<KithAIOstrel>();

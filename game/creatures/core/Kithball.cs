@@ -3,7 +3,7 @@ using Platform;
 
 namespace Brickwild;
 
-/// <summary>The capture ball: its first contact after a throw summons the companion there.</summary>
+/// <summary>The capture ball: its first contact after a throw (with anything but the player) summons the companion there.</summary>
 public sealed class Kithball : Behaviour
 {
     public const float DespawnDelay = 1f;
@@ -19,9 +19,10 @@ public sealed class Kithball : Behaviour
 
     protected override void Start() => _kithSystem = FindObjectOfType<KithSystem>();
 
+    // The player's own body does not count as a landing: a ball thrown down at the player's feet lands on the ground.
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (_spawned) return;
+        if (_spawned || CreatureWorld.Current.IsPlayer(collision.GameObject)) return;
         _spawned = true;
         _kithSystem?.SpawnTamlet(Transform.Position);
         ObjectPool.Despawn(GameObject, DespawnDelay);

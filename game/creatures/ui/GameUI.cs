@@ -25,6 +25,8 @@ public sealed class GameUI : Singleton<GameUI>
     private bool _firstSelected;
     private bool _timerIsRunning;
     private bool _firstShowed;
+    private bool _paused;
+    private float _timeScaleBeforePause = 1f;
 
     public bool TimerIsRunning
     {
@@ -58,18 +60,61 @@ public sealed class GameUI : Singleton<GameUI>
         UpdatePlayerHUD();
     }
 
+    /// <summary>Whether the play menu holds game time.</summary>
+    public bool IsPaused => _paused;
+
+    /// <summary>Opens or closes the play menu ("Paused"): game time stands still while it is open.</summary>
+    public void TogglePanelMenu()
+    {
+        Panels.Toggle(panelMenu);
+        SetPaused(panelMenu is { ActiveSelf: true });
+    }
+
     public void TogglePanelFirstSelect() => Panels.Toggle(panelFirstSelect);
-    public void TogglePanelMenu() => Panels.Toggle(panelMenu);
     public void TogglePanelHud() => Panels.Toggle(panelHud);
     public void ToggleKithInfo() => Panels.Toggle(panelKithInfo);
     public void TogglePanelDeath() => Panels.Toggle(panelDeath);
     public void ToggleUIRespawnTamlet() => Panels.Toggle(panelRespawnTamlet);
 
+    /// <summary>Shows the respawn panel (it stays shown when it already is).</summary>
+    public void ShowUIRespawnTamlet() => panelRespawnTamlet?.SetActive(true);
+
+    /// <summary>Hides the respawn panel (it stays hidden when it already is).</summary>
+    public void HideUIRespawnTamlet() => panelRespawnTamlet?.SetActive(false);
+
+    /// <summary>Hides the first-selection panel (it stays hidden when it already is).</summary>
+    public void HidePanelFirstSelect() => panelFirstSelect?.SetActive(false);
+
     public void TogglePanelTamletHud(bool value) => panelTamletHud?.SetActive(value);
 
     public void ResetTimer() => timeRemaining = RespawnSeconds;
 
-    public void LoadMainMenu() => SceneManager.LoadScene("Menu");
+    public void LoadMainMenu()
+    {
+        SetPaused(false);
+        SceneManager.LoadScene("Menu");
+    }
+
+    protected override void OnDestroy()
+    {
+        SetPaused(false);
+        base.OnDestroy();
+    }
+
+    private void SetPaused(bool paused)
+    {
+        if (paused == _paused) return;
+        _paused = paused;
+        if (paused)
+        {
+            _timeScaleBeforePause = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
+        else
+        {
+            Time.TimeScale = _timeScaleBeforePause;
+        }
+    }
 
     public void ShowReview() => MobileServices.RequestRating(RatingCallback);
 

@@ -11,10 +11,18 @@ public sealed class TamletCard : Behaviour
 
     protected override void Start() => _kithSystem = FindKeeper();
 
+    /// <summary>
+    /// Chooses the card's creature. The first companion is the player's own: the shop (whose item index is the
+    /// creature index) lists it as bought, so choosing another there never costs the player the first one.
+    /// </summary>
     public void Select()
     {
-        (_kithSystem ??= FindKeeper())?.SetupTamlet((int)index);
-        PreferenceStore.SetInt(KithSystem.FirstSelectedKey, 1);
+        using (PreferenceStore.Together())
+        {
+            (_kithSystem ??= FindKeeper())?.SetupTamlet((int)index);
+            PreferenceStore.SetInt(TamletShopData.PurchasedKey((int)index), 1);
+            PreferenceStore.SetInt(KithSystem.FirstSelectedKey, 1);
+        }
     }
 
     private static KithSystem? FindKeeper() => GameObject.Find(nameof(KithSystem))?.GetComponent<KithSystem>();

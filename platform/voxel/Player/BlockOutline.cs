@@ -4,17 +4,27 @@ using Engine;
 namespace Platform.Voxel;
 
 /// <summary>
-/// A dark frame around the targeted block: the twelve edges of the block as thin boxes in one mesh, a hair
-/// larger than the block so it never fights with the block's faces for the same depth.
+/// A dark frame around the targeted block: the twelve edges of the block as thin boxes in one mesh. So that it
+/// never fights with the faces of the block and its neighbours for the same depth, the frame is drawn pulled
+/// towards the eye by <see cref="depthOffset"/> of its distance and shrunk by the same factor, which leaves it
+/// on exactly the same pixels but in front of every face it lies on; its edges thicken with distance so they
+/// stay about <see cref="pixelWidth"/> wide on screen instead of breaking into dashes far away.
 /// </summary>
 public sealed class BlockOutline : Behaviour
 {
     public const string ObjectName = "Block Outline";
 
-    /// <summary>Thickness of an edge in blocks.</summary>
+    /// <summary>Thickness of an edge in blocks at the nearest; it grows with distance (see <see cref="pixelWidth"/>).</summary>
     public float thickness = 0.01f;
 
+    /// <summary>Fraction of its distance from the eye by which the frame is drawn nearer.</summary>
+    public float depthOffset = 0.02f;
+
+    /// <summary>The edges' width on screen, in thousandths of the view's distance (about two pixels at 720 lines).</summary>
+    public float pixelWidth = 3.5f;
+
     [NonSerialized] private MeshRenderer? _renderer;
+    [NonSerialized] private float _builtThickness;
 
     /// <summary>The block framed now, or null.</summary>
     public BlockCoord? Target { get; private set; }
@@ -30,15 +40,51 @@ public sealed class BlockOutline : Behaviour
         return outline;
     }
 
+    /// <summary>The edge thickness in blocks the frame is drawn with now.</summary>
+    public float EdgeThickness => _builtThickness;
+
     public void Show(BlockCoord block)
     {
         Target = block;
-        Transform.Position = block.Corner;
         _renderer ??= Build();
+        Place();
         if (!_renderer.Enabled)
         {
             _renderer.Enabled = true;
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Target is not null && _renderer is not null)
+        {
+            Place();
+        }
+    }
+
+    // Pulled towards the eye and shrunk about it, so the frame covers the same pixels a hair nearer.
+    private void Place()
+    {
+        var corner = Target!.Value.Corner;
+        if (Camera.Main is not { } camera)
+        {
+            Transform.Position = corner;
+            Transform.LocalScale = Vector3.One;
+            return;
+        }
+
+        var eye = camera.Transform.Position;
+        var centre = corner + new Vector3(0.5f);
+        var wanted = Math.Max(thickness, Vector3.Distance(eye, centre) * pixelWidth * 0.001f);
+        if (MathF.Abs(wanted - _builtThickness) > _builtThickness * 0.1f)
+        {
+            GetComponent<MeshFilter>()!.SharedMesh = BuildMesh(wanted, 0.002f);
+            _builtThickness = wanted;
+        }
+
+        var keep = 1f - Math.Clamp(depthOffset, 0f, 0.5f);
+        Transform.Position = eye + (corner - eye) * keep;
+        Transform.LocalScale = new Vector3(keep);
     }
 
     public void Hide()
@@ -53,7 +99,8 @@ public sealed class BlockOutline : Behaviour
     private MeshRenderer Build()
     {
         var filter = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
-        filter.SharedMesh = BuildMesh(thickness, 0.004f);
+        filter.SharedMesh = BuildMesh(thickness, 0.002f);
+        _builtThickness = thickness;
         var renderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = material ?? VoxelWorld.Instance?.Materials.Outline ?? new Material("Unlit") { Color = Color.Black };
         return renderer;

@@ -45,6 +45,7 @@ public sealed class FirstPersonController : Behaviour
     [NonSerialized] private bool _flying;
     [NonSerialized] private float _lastSpaceTap = float.NegativeInfinity;
     [NonSerialized] private int _relockFrame = -1;
+    [NonSerialized] private bool _inputTaken;
 
     /// <summary>Kept in place without gravity (while the world loads).</summary>
     public bool Held { get; set; }
@@ -163,7 +164,13 @@ public sealed class FirstPersonController : Behaviour
             return;
         }
 
-        UpdateFlightToggle();
+        // An open panel (a dialog, the play menu) takes the input: the player only falls.
+        _inputTaken = CursorRelease.AnyOpen;
+        if (!_inputTaken)
+        {
+            UpdateFlightToggle();
+        }
+
         var dt = Math.Min(Time.DeltaTime, 0.25f);
         var blocks = VoxelWorld.Instance is { IsStarted: true } world ? world.Blocks : null;
         while (dt > 0f)
@@ -239,16 +246,16 @@ public sealed class FirstPersonController : Behaviour
         var wish = WishDirection();
         if (_flying || blocks is null)
         {
-            var speed = Input.GetKey(KeyCode.LeftControl) ? fastFlySpeed : flySpeed;
-            var rise = (Input.GetKey(KeyCode.Space) ? 1f : 0f) - (Input.GetKey(KeyCode.LeftShift) ? 1f : 0f);
+            var speed = Pressed(KeyCode.LeftControl) ? fastFlySpeed : flySpeed;
+            var rise = (Pressed(KeyCode.Space) ? 1f : 0f) - (Pressed(KeyCode.LeftShift) ? 1f : 0f);
             _velocity = wish * speed + new Vector3(0f, rise * speed, 0f);
         }
         else
         {
-            var speed = Input.GetKey(KeyCode.LeftShift) ? sprintSpeed : walkSpeed;
+            var speed = Pressed(KeyCode.LeftShift) ? sprintSpeed : walkSpeed;
             _velocity.X = wish.X * speed;
             _velocity.Z = wish.Z * speed;
-            if (_grounded && Input.GetKey(KeyCode.Space))
+            if (_grounded && Pressed(KeyCode.Space))
             {
                 _velocity.Y = jumpSpeed;
                 _grounded = false;
@@ -288,9 +295,17 @@ public sealed class FirstPersonController : Behaviour
         }
     }
 
+    // A movement key, unless an open panel takes the input.
+    private bool Pressed(KeyCode key) => !_inputTaken && Input.GetKey(key);
+
     // The horizontal direction of the movement keys, turned with the yaw; length 1 or 0.
     private Vector3 WishDirection()
     {
+        if (_inputTaken)
+        {
+            return Vector3.Zero;
+        }
+
         var forward = Input.GetAxisRaw("Vertical");
         var right = Input.GetAxisRaw("Horizontal");
         if (forward == 0f && right == 0f)

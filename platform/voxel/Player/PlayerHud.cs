@@ -7,20 +7,23 @@ namespace Platform.Voxel;
 
 /// <summary>
 /// The player's marks on the play screen: a crosshair in the middle (white on a dark outline, readable over
-/// sky and snow alike) and, at the bottom, the block that a right click places with its picker slot.
+/// sky and snow alike), the <see cref="Hotbar"/> of blocks at the bottom and, above it, the mode line.
 /// Place it on a stretched element under a canvas; it builds its parts when created.
 /// </summary>
 public sealed class PlayerHud : UIBehaviour
 {
     public const int OverlaySortOrder = 100;
 
-    [NonSerialized] private Text? _blockName;
+    [NonSerialized] private Hotbar? _hotbar;
     [NonSerialized] private Text? _mode;
     [NonSerialized] private GameObject? _crosshair;
     [NonSerialized] private GameObject? _modeBar;
 
-    /// <summary>The block name shown.</summary>
-    public string SelectedText => _blockName?.TextValue ?? "";
+    /// <summary>The row of blocks a right click places from.</summary>
+    public Hotbar Hotbar => _hotbar!;
+
+    /// <summary>The selected block's name.</summary>
+    public string SelectedText => _hotbar?.SelectedName ?? "";
 
     /// <summary>The mode line shown (creative, flying), or empty.</summary>
     public string ModeText => _mode?.TextValue ?? "";
@@ -29,15 +32,6 @@ public sealed class PlayerHud : UIBehaviour
 
     /// <summary>A HUD on its own canvas, for a player whose scene has none.</summary>
     public static PlayerHud CreateOverlay() => CreateOverlay<PlayerHud>("Player HUD", "Hud", OverlaySortOrder);
-
-    public void SetSelected(string blockName, int slot, int slots)
-    {
-        var text = $"{blockName}   {slot + 1}/{slots}";
-        if (_blockName!.TextValue != text)
-        {
-            _blockName.TextValue = text;
-        }
-    }
 
     public void SetMode(string mode)
     {
@@ -68,10 +62,8 @@ public sealed class PlayerHud : UIBehaviour
         Plain(Element(cross, "LineV", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2f, 20f)), light).RaycastTarget = false;
         _crosshair = cross.GameObject;
 
-        var bar = Element(Transform, "Selected", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(360f, 40f));
-        Plain(bar, new Color(0.03f, 0.04f, 0.06f, 0.55f)).RaycastTarget = false;
-        _blockName = Label(Fill(bar, "Name", 6f), "", 20f, TextColor, TextAnchor.MiddleCenter, FontStyle.Bold);
-        var mode = Element(Transform, "Mode", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(200f, 26f));
+        _hotbar = Fill(Transform, "Hotbar").GameObject.AddComponent<Hotbar>();
+        var mode = Element(Transform, "Mode", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(200f, 26f));
         Plain(mode, new Color(0.03f, 0.04f, 0.06f, 0.45f)).RaycastTarget = false;
         _mode = Label(Fill(mode, "Text"), "", 16f, TextColor);
         _modeBar = mode.GameObject;

@@ -25,9 +25,22 @@ public static class SaveFileCodec
 
     private const int FixedPayloadBytes = 8 + 1 + 5 * 4;
 
+    /// <summary>The most a Deflate stream can expand (its longest match per bit), with room for the stream's own overhead.</summary>
+    private const int MaxDeflateRatio = 1032;
+
+    /// <summary>Encodes a save; a block change outside <see cref="WorldBounds"/> is refused, as no file may hold what cannot be read back.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">A block change lies outside the world.</exception>
     public static byte[] Encode(WorldSave save)
     {
         BlockChange[] changes = [.. save.Changes];
+        foreach (var change in changes)
+        {
+            if (!WorldBounds.Contains(change.Position))
+            {
+                throw new ArgumentOutOfRangeException(nameof(save), change.Position, $"the block change at {change.Position} lies outside the world");
+            }
+        }
+
         Array.Sort(changes, static (a, b) =>
         {
             var c = a.Position.X.CompareTo(b.Position.X);
@@ -127,99 +140,82 @@ public static class SaveFileCodec
             throw new SaveFileException(SaveFileProblem.Damaged, "The save file is damaged: its checksum does not match its content.");
         }
 
-        if (payloadLength > MaxPayloadBytes || payloadLength < FixedPayloadBytes + 1)
+        if (payloadLength > MaxPayloadBytes || payloadLength < FixedPayloadBytes + 1 ||
+            payloadLength > (long)compressedLength * MaxDeflateRatio + 64)
         {
             throw new SaveFileException(SaveFileProblem.Damaged, $"The save file is damaged: it announces an impossible size of {payloadLength} bytes.");
         }
 
-        var payload = Inflate(file[HeaderSize..], (int)payloadLength);
-        return ReadPayload(payload);
-    }
-
-    private static uint Checksum(ReadOnlySpan<byte> file) => Crc32.Compute(file[..16], file[HeaderSize..]);
-
-    private static byte[] Inflate(ReadOnlySpan<byte> compressed, int length)
-    {
-        var payload = new byte[length];
+        // The payload is read as it inflates, so a file refused part-way never costs the memory its header announces.
+        using var input = new MemoryStream(file[HeaderSize..].ToArray(), writable: false);
+        using var deflate = new DeflateStream(input, CompressionMode.Decompress);
+        var reader = new SavePayloadReader(deflate, (int)payloadLength);
         try
         {
-            using var input = new MemoryStream(compressed.ToArray(), writable: false);
-            using var deflate = new DeflateStream(input, CompressionMode.Decompress);
-            var read = 0;
-            while (read < length)
-            {
-                var n = deflate.Read(payload, read, length - read);
-                if (n == 0)
-                {
-                    break;
-                }
-
-                read += n;
-            }
-
-            if (read != length || deflate.ReadByte() >= 0)
-            {
-                throw new SaveFileException(SaveFileProblem.Damaged, "The save file is damaged: its content does not have the announced size.");
-            }
+            var save = ReadPayload(reader);
+            reader.EnsureEnd();
+            return save;
         }
         catch (InvalidDataException e)
         {
             throw new SaveFileException(SaveFileProblem.Damaged, "The save file is damaged: its content cannot be decompressed.", e);
         }
-
-        return payload;
     }
 
-    private static WorldSave ReadPayload(byte[] payload)
+    private static uint Checksum(ReadOnlySpan<byte> file) => Crc32.Compute(file[..16], file[HeaderSize..]);
+
+    private static WorldSave ReadPayload(SavePayloadReader reader)
     {
-        ReadOnlySpan<byte> span = payload;
-        var seed = BinaryPrimitives.ReadInt64LittleEndian(span);
-        var flags = span[8];
+        Span<byte> fixedPart = stackalloc byte[FixedPayloadBytes];
+        reader.Read(fixedPart);
+        var seed = BinaryPrimitives.ReadInt64LittleEndian(fixedPart);
+        var flags = fixedPart[8];
         if ((flags & ~1) != 0)
         {
             throw Damaged("unknown mode flags");
         }
 
         var position = new Vector3(
-            BinaryPrimitives.ReadSingleLittleEndian(span[9..]),
-            BinaryPrimitives.ReadSingleLittleEndian(span[13..]),
-            BinaryPrimitives.ReadSingleLittleEndian(span[17..]));
-        var yaw = BinaryPrimitives.ReadSingleLittleEndian(span[21..]);
-        var pitch = BinaryPrimitives.ReadSingleLittleEndian(span[25..]);
+            BinaryPrimitives.ReadSingleLittleEndian(fixedPart[9..]),
+            BinaryPrimitives.ReadSingleLittleEndian(fixedPart[13..]),
+            BinaryPrimitives.ReadSingleLittleEndian(fixedPart[17..]));
+        var yaw = BinaryPrimitives.ReadSingleLittleEndian(fixedPart[21..]);
+        var pitch = BinaryPrimitives.ReadSingleLittleEndian(fixedPart[25..]);
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z) || !float.IsFinite(yaw) || !float.IsFinite(pitch))
         {
             throw Damaged("the player's position is not a number");
         }
 
-        var offset = FixedPayloadBytes;
-        var count = ReadVarUInt(span, ref offset);
-        if (count > (uint)(span.Length - offset) / 4)
+        var count = reader.ReadVarUInt();
+        // Each change takes at least four bytes: three one-byte offsets and its block.
+        if (count > (uint)reader.Remaining / 4)
         {
             throw Damaged($"it announces {count} block changes but has room for fewer");
         }
 
-        var changes = new List<BlockChange>((int)count);
-        int x = 0, y = 0, z = 0;
+        // Room for every change up to a bound; a larger count grows the list as its changes are really read.
+        var changes = new List<BlockChange>((int)Math.Min(count, 65536));
+        long x = 0, y = 0, z = 0;
         for (uint i = 0; i < count; i++)
         {
-            x += ReadVarInt(span, ref offset);
-            z += ReadVarInt(span, ref offset);
-            y += ReadVarInt(span, ref offset);
-            if (offset >= span.Length)
+            x += reader.ReadVarInt();
+            z += reader.ReadVarInt();
+            y += reader.ReadVarInt();
+            if (!WorldBounds.Contains(x, y, z))
             {
-                throw Damaged("a block change is cut off");
+                throw Damaged($"a block change lies outside the world, at ({x}, {y}, {z})");
             }
 
-            var block = (BlockId)span[offset++];
+            var block = (BlockId)reader.ReadByte();
             if (!BlockTable.IsDefined(block))
             {
                 throw Damaged($"a block change names the unknown block {(int)block}");
             }
 
-            changes.Add(new BlockChange(new BlockCoord(x, y, z), block));
+            changes.Add(new BlockChange(new BlockCoord((int)x, (int)y, (int)z), block));
         }
 
-        if (offset != span.Length)
+        if (reader.Remaining != 0)
         {
             throw Damaged("there are bytes after the last block change");
         }
@@ -227,7 +223,7 @@ public static class SaveFileCodec
         return new WorldSave(seed, (flags & 1) != 0, position, yaw, pitch, changes);
     }
 
-    private static SaveFileException Damaged(string detail) =>
+    internal static SaveFileException Damaged(string detail) =>
         new(SaveFileProblem.Damaged, $"The save file is damaged: {detail}.");
 
     private static void WriteVarInt(ArrayBufferWriter<byte> output, int value) =>
@@ -245,32 +241,5 @@ public static class SaveFileCodec
 
         span[n++] = (byte)value;
         output.Advance(n);
-    }
-
-    private static int ReadVarInt(ReadOnlySpan<byte> span, ref int offset)
-    {
-        var raw = ReadVarUInt(span, ref offset);
-        return (int)(raw >> 1) ^ -(int)(raw & 1);
-    }
-
-    private static uint ReadVarUInt(ReadOnlySpan<byte> span, ref int offset)
-    {
-        uint value = 0;
-        for (var shift = 0; shift < 35; shift += 7)
-        {
-            if (offset >= span.Length)
-            {
-                throw Damaged("a number is cut off");
-            }
-
-            var b = span[offset++];
-            value |= (uint)(b & 0x7F) << shift;
-            if ((b & 0x80) == 0)
-            {
-                return value;
-            }
-        }
-
-        throw Damaged("a number is too long");
     }
 }

@@ -23,7 +23,77 @@ public static class WorldSaveFile
         return Path.Combine(GetFolder(dataFolder), saveName + Extension);
     }
 
-    /// <summary>Writes a save file safely (temporary file, flush, rename), creating the folder when missing.</summary>
+    /// <summary>
+    /// The save file of a world as it is on disk: names that differ only in case are one world, so when no file has
+    /// exactly this name but one differs only in case, that one is used (the first in ordinal order when several do).
+    /// </summary>
+    public static string Resolve(string dataFolder, string saveName)
+    {
+        var exact = GetPath(dataFolder, saveName);
+        var folder = GetFolder(dataFolder);
+        if (File.Exists(exact) || !Directory.Exists(folder))
+        {
+            return exact;
+        }
+
+        try
+        {
+            var wanted = saveName + Extension;
+            var match = Directory.EnumerateFiles(folder, "*" + Extension)
+                .Select(System.IO.Path.GetFileName)
+                .Where(name => string.Equals(name, wanted, StringComparison.OrdinalIgnoreCase))
+                .Order(StringComparer.Ordinal)
+                .FirstOrDefault();
+            return match is null ? exact : Path.Combine(folder, match);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return exact;
+        }
+    }
+
+    /// <summary>
+    /// Why a save to <paramref name="path"/> would fail, found before the player has anything to lose: a folder in
+    /// the file's place, a save folder that cannot be made, or a disk that refuses a written and synced probe
+    /// (read-only or full). Null when a save can be written.
+    /// </summary>
+    public static string? WriteProblem(string path, int probeBytes = 64 * 1024)
+    {
+        if (Directory.Exists(path))
+        {
+            return "a folder is in the place of its save file";
+        }
+
+        var folder = System.IO.Path.GetDirectoryName(path)!;
+        var probe = path + TemporarySuffix;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                stream.Write(new byte[probeBytes]);
+                stream.Flush(flushToDisk: true);
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (e.HResult & 0xFFFF) switch
+            {
+                28 => "the disk is full",
+                30 => "the disk is read-only",
+                _ when e is UnauthorizedAccessException => "the save folder cannot be written",
+                _ => $"the save folder cannot be written ({e.Message})",
+            };
+        }
+        finally
+        {
+            TryDelete(probe);
+        }
+    }
+
+    /// <summary>Writes a save file safely (temporary file, flush, rename, folder sync), creating the folder when missing.</summary>
     public static void Write(string path, WorldSave save)
     {
         var bytes = SaveFileCodec.Encode(save);
@@ -43,6 +113,11 @@ public static class WorldSaveFile
             }
 
             File.Move(temporary, path, overwrite: true);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                // The rename is durable only once the folder that holds it is synced.
+                Engine.DirectorySync.Sync(folder);
+            }
         }
         catch
         {

@@ -3,15 +3,18 @@ using System.Numerics;
 namespace Platform.Voxel;
 
 /// <summary>
-/// Where a new world puts the player: on dry, low land near the origin with open water in sight and room
-/// around and open sky above (not under a tree), turned so the first view takes in both the water and the
-/// land beside it along the shore. Wooded biomes are preferred; without such a place anywhere near, the data
-/// layer's dry spot, facing north.
+/// Where a new world puts the player: on dry, low land near the origin with open water in sight, room around
+/// the body, no leaves by the head and open sky above (not under or in a tree, see <see cref="IsClear"/>),
+/// turned so the first view takes in both the water and the land beside it along the shore. Wooded biomes are
+/// preferred; without such a place anywhere near, a clear spot near the data layer's dry spot, facing north.
 /// </summary>
 public static class SpawnPoint
 {
     private const int SearchRadius = 384;
     private const int Step = 8;
+
+    /// <summary>Layers from the feet that must be free: the body, one above the head.</summary>
+    private const int BodyClearance = 4;
 
     /// <summary>Degrees the first view turns from the water toward the land along the shore.</summary>
     public const float ShoreTurn = 30f;
@@ -29,7 +32,9 @@ public static class SpawnPoint
             return (feet, yaw);
         }
 
-        return (generator.FindSpawn(0, 0), 0f);
+        // No shore anywhere near: any clear dry spot, and only then the data layer's.
+        var dry = generator.FindSpawn(0, 0);
+        return (TryFindClearing(generator, (int)MathF.Floor(dry.X), (int)MathF.Floor(dry.Z), out feet) ? feet : dry, 0f);
     }
 
     private static bool TryFind(TerrainGenerator generator, bool wooded, out Vector3 feet, out float yaw)
@@ -65,22 +70,42 @@ public static class SpawnPoint
         return false;
     }
 
-    /// <summary>Whether the player can stand at column (x, z): dry ground, free blocks around the body, open sky above.</summary>
+    /// <summary>
+    /// Whether the player can stand at column (x, z): solid, dry ground that is not leaves; the 3×3 blocks
+    /// around the body free of anything solid or wet up to a block above the head; no leaves within two blocks
+    /// of the head; and open sky over those 3×3 columns.
+    /// </summary>
     public static bool IsClear(TerrainGenerator generator, int x, int z)
     {
         var ground = generator.GetColumn(x, z).Ground;
-        if (ground <= generator.SeaLevel + 1 || !BlockTable.IsSolid(generator.GetBlock(x, ground - 1, z)))
+        var below = generator.GetBlock(x, ground - 1, z);
+        if (ground <= generator.SeaLevel + 1 || !BlockTable.IsSolid(below) || IsLeaves(below))
         {
             return false;
         }
 
-        for (var dx = -1; dx <= 1; dx++)
+        for (var dx = -2; dx <= 2; dx++)
         {
-            for (var dz = -1; dz <= 1; dz++)
+            for (var dz = -2; dz <= 2; dz++)
             {
-                for (var y = ground; y < ground + 3; y++)
+                var near = Math.Abs(dx) <= 1 && Math.Abs(dz) <= 1;
+                for (var y = ground; y < ground + BodyClearance; y++)
                 {
-                    if (BlockTable.IsSolid(generator.GetBlock(x + dx, y, z + dz)))
+                    var block = generator.GetBlock(x + dx, y, z + dz);
+                    if (IsLeaves(block) || (near && (BlockTable.IsSolid(block) || BlockTable.Get(block).IsLiquid)))
+                    {
+                        return false;
+                    }
+                }
+
+                if (!near)
+                {
+                    continue;
+                }
+
+                for (var y = ground + BodyClearance; y < ground + TreePlacer.MaxHeight + BodyClearance; y++)
+                {
+                    if (generator.GetBlock(x + dx, y, z + dz) != BlockId.Air)
                     {
                         return false;
                     }
@@ -88,16 +113,10 @@ public static class SpawnPoint
             }
         }
 
-        for (var y = ground + 3; y < ground + TreePlacer.MaxHeight; y++)
-        {
-            if (generator.GetBlock(x, y, z) != BlockId.Air)
-            {
-                return false;
-            }
-        }
-
         return true;
     }
+
+    private static bool IsLeaves(BlockId block) => BlockTable.Get(block).Tint == TintKind.Foliage;
 
     // The nearest clear column within a few blocks of (x, z).
     private static bool TryFindClearing(TerrainGenerator generator, int x, int z, out Vector3 feet)

@@ -73,6 +73,7 @@ public sealed partial class VoxelWorld
 
         if (!isLoadSavedGame)
         {
+            WarnIfUnsaveable();
             return null;
         }
 
@@ -83,7 +84,41 @@ public sealed partial class VoxelWorld
             ShowMessage(problem, DefaultMessageSeconds + 2f, true, false);
         }
 
+        WarnIfUnsaveable();
+        if (saved is not null && saved.IsCreative != isCreative)
+        {
+            // The saved mode is the world's own; the launch and the play setup choose only for a new world.
+            Log.Info($"World \"{saveName}\" was saved in {(saved.IsCreative ? "creative" : "survival")} mode and opens in it");
+            isCreative = saved.IsCreative;
+        }
+
         return saved;
+    }
+
+    // A save that will fail is said when the world opens, not only when the player quits.
+    private void WarnIfUnsaveable()
+    {
+        if (_store!.CheckWritable() is { } problem)
+        {
+            Log.Warning(problem);
+            ShowMessage(problem, DefaultMessageSeconds + 4f, true, false);
+        }
+    }
+
+    /// <summary>
+    /// Whether the saved place of the player can be used; a place far outside the world (a damaged or crafted file)
+    /// is said in the log and on screen, and the player starts at the spawn point instead.
+    /// </summary>
+    private bool SavedPlaceUsable(WorldSave saved)
+    {
+        if (WorldBounds.Contains(saved.PlayerPosition))
+        {
+            return true;
+        }
+
+        Log.Warning($"World \"{saveName}\": the saved player position {saved.PlayerPosition} is far outside the world; the player starts at the spawn point");
+        ShowMessage("Your saved position was outside the world, so you are back at the spawn point.", DefaultMessageSeconds, true, false);
+        return false;
     }
 
     // The name with control characters shown as '?', for messages and the loading screen.

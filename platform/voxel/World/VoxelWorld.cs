@@ -15,7 +15,7 @@ public sealed partial class VoxelWorld : Behaviour
     /// Visible distance in chunks when nothing else is set: the largest that keeps 60 frames a second at 1280×720
     /// with a software renderer on the machine it was measured on.
     /// </summary>
-    public const int DefaultVisibleDistance = 20;
+    public const int DefaultVisibleDistance = 10;
 
     /// <summary>Radius in chunks that must be in before the loading screen goes.</summary>
     public const int DefaultReadyDistance = 3;
@@ -305,7 +305,7 @@ public sealed partial class VoxelWorld : Behaviour
         }
 
         controller.CanFly = isCreative;
-        if (saved is not null)
+        if (saved is not null && SavedPlaceUsable(saved))
         {
             controller.Teleport(saved.PlayerPosition, saved.Yaw, saved.Pitch);
         }

@@ -14,7 +14,7 @@ internal sealed class WorldSaveStore
         NameProblem = SaveNames.Validate(saveName);
         if (NameProblem is null)
         {
-            Path = WorldSaveFile.GetPath(dataFolder, saveName);
+            Path = WorldSaveFile.Resolve(dataFolder, saveName);
         }
     }
 
@@ -103,7 +103,17 @@ internal sealed class WorldSaveStore
         {
             return $"The world \"{SaveName}\" could not be saved: {e.Message}";
         }
+        catch (ArgumentOutOfRangeException e)
+        {
+            return $"The world \"{SaveName}\" could not be saved: {e.Message}";
+        }
     }
+
+    /// <summary>Why a save will fail, in words for the player, or null when it can be written (see <see cref="WorldSaveFile.WriteProblem"/>).</summary>
+    public string? CheckWritable() =>
+        Path is null || _blocked ? null : WorldSaveFile.WriteProblem(Path) is { } why
+            ? $"The world \"{SaveName}\" cannot be saved: {why}. Your changes will be lost when you quit unless that is fixed."
+            : null;
 
     private void Block(string reason)
     {

@@ -194,6 +194,29 @@ public sealed class CombatUnitTests
     }
 
     [Fact]
+    public void AKnockOutSaysSoAndOpensTheRespawnPanelAtOnceWithItsCountdown()
+    {
+        using var scene = new CombatScene();
+        var mushroom = scene.Summon(TamletEnum.Mushroom, Here);
+        Assert.False(scene.Ui.panelRespawnTamlet!.ActiveSelf);
+
+        AI(mushroom).TakeDamage(10_000, null);
+
+        Assert.True(scene.Ui.panelRespawnTamlet.ActiveSelf, "the respawn panel opens in the frame of the knock-out, before any key is pressed");
+        Assert.StartsWith("Mushroom was knocked out!", scene.World.Messages.CurrentText);
+        scene.Run.Step();
+        Assert.Equal("05:00", scene.Ui.textTimer!.TextValue);
+        Assert.True(scene.Ui.panelRespawnTamlet.ActiveSelf, "it stays open while the countdown runs");
+
+        scene.Kith.SpawnKithball();
+        Assert.False(scene.Ui.panelRespawnTamlet.ActiveSelf, "the throw key closes it as before");
+        scene.Kith.SpawnKithball();
+        Assert.True(scene.Ui.panelRespawnTamlet.ActiveSelf, "and opens it again");
+        scene.Kith.Rebirth();
+        Assert.False(scene.Ui.panelRespawnTamlet.ActiveSelf, "the revival closes it");
+    }
+
+    [Fact]
     public void AHitFlashesTheCreatureRedAndPlaysTheHitEffectWhereItStands()
     {
         using var scene = new CombatScene();

@@ -72,6 +72,31 @@ public sealed class CompanionLifecycleTests
     }
 
     [Fact]
+    public void ABallThrownStraightDownAtThePlayersFeetSummonsTheCompanionClearOfThePlayer()
+    {
+        using var scene = new PlayScene();
+        var player = scene.Run.Create("Player", typeof(BoxCollider), typeof(Rigidbody));
+        player.Tag = "Player";
+        player.GetComponent<BoxCollider>()!.Size = new Vector3(0.6f, 1.8f, 0.6f);
+        player.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.9f, 0f);
+        player.GetComponent<Rigidbody>()!.IsKinematic = true;
+        scene.Camera.Transform.SetParent(player.Transform, worldPositionStays: true);
+        scene.Run.Step();
+        scene.Aim(Vector3.Normalize(new Vector3(0f, -1f, 0.02f)));
+
+        scene.Kith.SpawnKithball();
+        scene.Run.Step(120);
+
+        var companion = Assert.Single(scene.Companions);
+        var feet = companion.Transform.Position;
+        var clearance = 0.3f + 0.35f;
+        Assert.True(MathF.Abs(feet.X) >= clearance || MathF.Abs(feet.Z) >= clearance,
+            $"the companion stands clear of the player's box, at {feet}");
+        Assert.InRange(feet.Y, -0.01f, 0.3f);
+        Assert.True(feet.Z > 0f, $"it is put ahead of the player, at {feet}");
+    }
+
+    [Fact]
     public void ASecondThrowReplacesTheCompanionAndAReusedBallSummonsAgain()
     {
         using var scene = new PlayScene();

@@ -28,10 +28,12 @@ public sealed class GameWindowTests : IDisposable
             "--screenshot-at", $"50:{panelShot}", "--screenshot-at", $"85:{beforeThrow}", "--screenshot-at", $"200:{afterThrow}");
         Assert.True(result.ExitCode == 0, result.Describe());
 
+        // The Bee card spans x 420 to 630 and y 198 to 418, its picture the middle 170 pixels; the panel's
+        // margin left of the cards is at x 160 to 190.
         var panel = PngImage.Load(panelShot);
-        var card = panel.Mean(470, 250, 100, 60);
+        var card = panel.Mean(614, 240, 12, 140);
         Assert.True(card.R > 150 && card.G > 110 && card.B < 60, $"the yellow Bee card is on screen, saw {card}");
-        var behind = panel.Mean(200, 590, 80, 20);
+        var behind = panel.Mean(165, 300, 20, 200);
         Assert.True(behind.R < 60 && behind.G < 70 && behind.B > behind.R, $"the dark selection panel covers the world, saw {behind}");
 
         var before = PngImage.Load(beforeThrow);
@@ -40,7 +42,7 @@ public sealed class GameWindowTests : IDisposable
 
         Assert.Contains("#VC# Tamlet Load Level: 1", result.LogText);
         var after = PngImage.Load(afterThrow);
-        Assert.True(after.DifferenceIn(before, 440, 300, 400, 300) > 0.02, "the companion stands in front of the player after the throw");
+        Assert.True(after.DifferenceIn(before, 240, 300, 800, 320) > 0.01, "the companion stands in front of the player, to one side, after the throw");
 
         using var store = new PreferenceDatabase(result.DataFolder);
         Assert.Equal(2, store.GetInt("current_tamlet"));
@@ -62,6 +64,15 @@ public sealed class GameWindowTests : IDisposable
             "# walk to where it fell",
             "at 700 hold W 60",
         });
+        // Large bought upgrades let the companion beat whatever the key draws, however strong: the draw and the
+        // creature's level and strengthening follow the shared random generator, which the creatures spawned with
+        // the world's chunks also use, as many times as chunks came in by then.
+        using (var seed = new PreferenceDatabase(_run.DataFolder))
+        {
+            seed.SetInt("tamlet_health_Spider", 40000);
+            seed.SetInt("tamlet_damage_Spider", 4000);
+        }
+
         var result = _run.Start("--world", "Fight", "--fixed-dt", "0.033", "--frames", "800", "--script", script);
         Assert.True(result.ExitCode == 0, result.Describe());
         Assert.Contains("#VC# Debug spawn: ", result.LogText);

@@ -13,9 +13,9 @@ public class CursorCaptureTests
     public CursorCaptureTests() =>
         _capture = new CursorCapture(c => _calls.Add(c ? "capture" : "release"), h => _calls.Add(h ? "hide" : "show"));
 
-    private void Frame(bool escape = false, bool click = false, bool focused = true)
+    private void Frame(bool escape = false, bool click = false, bool focused = true, bool quickClick = false)
     {
-        var input = new InputSnapshot { MouseLeft = click };
+        var input = new InputSnapshot { MouseLeft = click, MouseLeftPressed = click || quickClick };
         if (escape) input.HeldKeys.Add(KeyboardKey.Escape);
         _capture.Update(_wanted, input, focused);
     }
@@ -76,5 +76,21 @@ public class CursorCaptureTests
         _wanted.Locked = true;
         Frame();
         Assert.Equal(new[] { "hide", "capture", "show" }, _calls);
+    }
+
+    [Fact]
+    public void AClickShorterThanAFrameTakesTheCursorBackToo()
+    {
+        _wanted.Locked = true;
+        Frame();
+        Frame(escape: true);
+        Frame();
+
+        Frame(quickClick: true);
+
+        Assert.True(_capture.Captured);
+        Assert.True(_capture.SwallowLeftButton, "that click is the host's, not the game's");
+        Frame();
+        Assert.False(_capture.SwallowLeftButton);
     }
 }

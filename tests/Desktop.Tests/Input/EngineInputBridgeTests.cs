@@ -104,4 +104,62 @@ public class EngineInputBridgeTests
         _bridge.Feed(state, new InputSnapshot { GamepadLook = new Vector2(1f, 0.5f) }, captured: true, swallowLeftButton: false);
         Assert.Equal(new Vector2(GamepadMapping.LookPixelsPerFrame, -0.5f * GamepadMapping.LookPixelsPerFrame), state.MouseDelta);
     }
+
+    [Fact]
+    public void AKeyTappedBetweenTwoFramesReadsAsDownAndUpButNotHeld()
+    {
+        using var run = new HeadlessRunner();
+        var state = run.Runtime.GetSystem<InputState>();
+        var tap = new InputSnapshot();
+        tap.PressedKeys.Add(KeyboardKey.M);
+
+        _bridge.Feed(state, tap, captured: false, swallowLeftButton: false);
+
+        Assert.True(state.GetKeyDown(KeyCode.M), "the tap went down");
+        Assert.True(state.GetKeyUp(KeyCode.M), "and came up within the frame");
+        Assert.False(state.GetKey(KeyCode.M));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AClickShorterThanAFrameRegistersOnItsButton(int button)
+    {
+        using var run = new HeadlessRunner();
+        var state = run.Runtime.GetSystem<InputState>();
+        var click = new InputSnapshot
+        {
+            MouseLeftPressed = button == 0,
+            MouseRightPressed = button == 1,
+            MouseMiddlePressed = button == 2,
+        };
+
+        _bridge.Feed(state, click, captured: false, swallowLeftButton: false);
+
+        Assert.True(state.GetMouseButtonDown(button));
+        Assert.True(state.GetMouseButtonUp(button));
+        Assert.False(state.GetMouseButton(button));
+        run.Step();
+        Assert.False(state.GetMouseButtonDown(button), "the click counts once");
+    }
+
+    [Fact]
+    public void APressStillHeldIsAnOrdinaryPressAndTheRecapturingClickStaysTheHosts()
+    {
+        using var run = new HeadlessRunner();
+        var state = run.Runtime.GetSystem<InputState>();
+        var held = new InputSnapshot { MouseLeft = true, MouseLeftPressed = true };
+        held.HeldKeys.Add(KeyboardKey.W);
+        held.PressedKeys.Add(KeyboardKey.W);
+
+        _bridge.Feed(state, held, captured: false, swallowLeftButton: false);
+        Assert.True(state.GetKeyDown(KeyCode.W) && state.GetKey(KeyCode.W) && !state.GetKeyUp(KeyCode.W));
+        Assert.True(state.GetMouseButton(0) && !state.GetMouseButtonUp(0));
+
+        run.Step();
+        var recapture = new InputSnapshot { MouseRightPressed = false, MouseLeftPressed = true };
+        _bridge.Feed(state, recapture, captured: true, swallowLeftButton: true);
+        Assert.False(state.GetMouseButtonDown(0), "the click that takes the cursor back is not the game's");
+    }
 }

@@ -48,6 +48,11 @@ public class InputScriptTests
     [InlineData("at 5 move 10", "script:1: expected a number: at 5 move 10")]
     [InlineData("at 5 wheel up", "script:1: expected a number: at 5 wheel up")]
     [InlineData("at 5 quit now", "script:1: unexpected 'now': at 5 quit now")]
+    [InlineData("at 2147483000 hold W 2000", "script:1: frame 2147483000 plus 2000 frames runs past the last frame number: at 2147483000 hold W 2000")]
+    [InlineData("at 2 hold W 2147483647", "script:1: frame 2 plus 2147483647 frames runs past the last frame number: at 2 hold W 2147483647")]
+    [InlineData("at 2147483646 click Canvas/Button", "script:1: frame 2147483646 plus 3 frames runs past the last frame number: at 2147483646 click Canvas/Button")]
+    [InlineData("at 10 click 5 5 2147483640", "script:1: frame 10 plus 2147483640 frames runs past the last frame number: at 10 click 5 5 2147483640")]
+    [InlineData("at 5 fail hard", "script:1: unexpected 'hard': at 5 fail hard")]
     public void ABadLineIsRefusedNamingTheLine(string line, string expected)
     {
         var e = Assert.Throws<ScriptException>(() => InputScript.Parse(line));

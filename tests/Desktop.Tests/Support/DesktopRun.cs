@@ -13,7 +13,7 @@ public sealed record DesktopRunResult(int ExitCode, string StandardOutput, strin
 
 /// <summary>
 /// Starts the desktop program (the Brickwild.Desktop.dll that the project reference copies next to the tests)
-/// as a child process, under xvfb-run when it is installed, with a null sound device.
+/// as a child process, on a virtual X server of its own when Xvfb is installed, with a null sound device.
 /// </summary>
 public sealed class DesktopRun : IDisposable
 {
@@ -35,6 +35,9 @@ public sealed class DesktopRun : IDisposable
 
     public string PathOf(string name) => Path.Combine(Folder, name);
 
+    /// <summary>Points the sound library at a card that does not exist, as on a machine without a sound card.</summary>
+    public void WithoutSoundCard() => File.WriteAllText(AlsaConfig, "pcm.!default { type hw card 7 }\nctl.!default { type hw card 7 }\n");
+
     public static string DesktopAssembly
     {
         get
@@ -50,19 +53,18 @@ public sealed class DesktopRun : IDisposable
 
     public DesktopRunResult Start(bool withDataFolder, params string[] args)
     {
-        var all = new List<string>();
-        if (WindowEnvironment.XvfbRun is { } xvfb)
-        {
-            all.AddRange(new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" });
-            var info = Create(xvfb);
-            return Run(info, all, withDataFolder, args);
-        }
-        return Run(Create("dotnet"), all, withDataFolder, args);
+        using var display = StartDisplay();
+        var info = Create(display);
+        AddArguments(info, withDataFolder, args);
+        return Run(info);
     }
 
-    private ProcessStartInfo Create(string program)
+    private static VirtualDisplay? StartDisplay() =>
+        WindowEnvironment.Xvfb is { } xvfb ? VirtualDisplay.Start(xvfb) : null;
+
+    private ProcessStartInfo Create(VirtualDisplay? display)
     {
-        var info = new ProcessStartInfo(program)
+        var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -70,12 +72,26 @@ public sealed class DesktopRun : IDisposable
             WorkingDirectory = Folder,
         };
         info.Environment["ALSA_CONFIG_PATH"] = AlsaConfig;
+        if (display is not null)
+        {
+            info.Environment["DISPLAY"] = display.Name;
+            info.Environment.Remove("XAUTHORITY");
+        }
+
         return info;
     }
 
-    private DesktopRunResult Run(ProcessStartInfo info, List<string> prefix, bool withDataFolder, string[] args)
+    /// <summary>Starts the program with a data folder of its own and returns while it runs.</summary>
+    public RunningDesktop Launch(params string[] args)
     {
-        foreach (var a in prefix) info.ArgumentList.Add(a);
+        var display = StartDisplay();
+        var info = Create(display);
+        AddArguments(info, withDataFolder: true, args);
+        return new RunningDesktop(info, DataFolder, display);
+    }
+
+    private void AddArguments(ProcessStartInfo info, bool withDataFolder, string[] args)
+    {
         info.ArgumentList.Add(DesktopAssembly);
         if (withDataFolder)
         {
@@ -83,7 +99,10 @@ public sealed class DesktopRun : IDisposable
             info.ArgumentList.Add(DataFolder);
         }
         foreach (var a in args) info.ArgumentList.Add(a);
+    }
 
+    private DesktopRunResult Run(ProcessStartInfo info)
+    {
         using var process = new Process { StartInfo = info };
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();

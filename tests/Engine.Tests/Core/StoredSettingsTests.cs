@@ -58,4 +58,26 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal("{ \"TargetFPS\": { \"type\": \"int\", \"val", File.ReadAllText(aside[0]));
         Assert.Contains(run.Log.Messages(LogLevel.Error), m => m.Contains("could not be read"));
     }
+
+    [Theory]
+    [InlineData("{ \"a\": { \"type\": \"int\", \"value\": \"1\" }, \"a\": { \"type\": \"int\", \"value\": \"2\" } }")]
+    [InlineData("{ \"a\": { \"type\": \"int\", \"type\": \"float\", \"value\": \"1\" } }")]
+    [InlineData("{ \"a\": { \"type\": \"int\", \"value\": 1 } }")]
+    [InlineData("[ 1, 2 ]")]
+    [InlineData("{ \"a\": { \"type\": \"bool\", \"value\": \"1\" } }")]
+    public void ADuplicateKeyOrAnEntryOfTheWrongShapeIsDamageKeptAsideNotACrash(string text)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, SettingsFile.FileName), text);
+
+        using var run = new HeadlessRunner(dataFolder: _folder);
+
+        Assert.False(StoredSettings.HasKey("a"), "the settings start empty");
+        var aside = Assert.Single(Directory.GetFiles(_folder, SettingsFile.FileName + ".damaged-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+        StoredSettings.SetInt("a", 3);
+        run.Step();
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.Contains(run.Log.Messages(LogLevel.Error), m => m.Contains("could not be read", StringComparison.Ordinal));
+    }
 }

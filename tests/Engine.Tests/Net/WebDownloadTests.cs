@@ -112,6 +112,20 @@ public sealed class WebDownloadTests : IDisposable
         Assert.Equal("not here", download.Text);
     }
 
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(26, true)]
+    public void AnAnswerThatClaimsMoreBytesThanTheLimitFailsAndKeepsNothing(long maximumBytes, bool succeeds)
+    {
+        var download = Web.Download(_server.Url("/hello"), maximumBytes: maximumBytes);
+
+        Assert.True(_run.StepUntil(() => download.IsDone));
+
+        Assert.Equal(succeeds, download.Succeeded);
+        Assert.Equal(succeeds ? LocalHttpServer.HelloText : "", download.Text);
+        Assert.Equal(succeeds ? null : "the answer claims 26 bytes, more than the limit of 5", download.Error);
+    }
+
     [Fact]
     public void AServerThatNeverAnswersFailsWhenTheTimeLimitPasses()
     {

@@ -45,7 +45,7 @@ public sealed class BlockInteractionTests
     }
 
     [Fact]
-    public void ALeftClickBreaksTheTargetedBlockAndTheChangeIsSaved()
+    public void HoldingTheLeftButtonBreaksTheTargetedBlockAndTheChangeIsSaved()
     {
         using var folder = new DataFolder();
         using (var t = new TestWorld(folder.Path))
@@ -59,7 +59,7 @@ public sealed class BlockInteractionTests
             var target = hands.Target.Block;
             var generated = t.World.GetBlock(target);
 
-            t.Click(0);
+            t.HoldButton(0, BreakTimes.Of(generated) + 0.1f);
 
             Assert.Equal(BlockId.Air, t.World.GetBlock(target));
             Assert.True(t.World.Edits.TryGet(target.X, target.Y, target.Z, out var recorded), $"breaking {generated} was not recorded");
@@ -78,7 +78,7 @@ public sealed class BlockInteractionTests
         {
             Assert.Equal(49, t.World.Edits.Count);
 
-            t.Click(0);
+            t.HoldButton(0, BreakTimes.Of(BlockId.Stone) + 0.1f);
 
             Assert.Equal(BlockId.Air, t.World.GetBlock(new BlockCoord(0, Floor, 0)));
             Assert.Equal(48, t.World.Edits.Count);
@@ -154,10 +154,16 @@ public sealed class BlockInteractionTests
             var before = drawn.Meshes[coord];
             drawn.Changes.Clear();
 
-            // The frame the button goes down breaks the block; the next one draws the hole.
+            // Held until the block breaks; the frame after that draws the hole.
+            var target = new BlockCoord(0, Floor, 0);
             t.Input.SetMouseButton(0, true);
-            t.Run.Step();
+            for (var frame = 0; frame < 600 && t.World.GetBlock(target) != BlockId.Air; frame++)
+            {
+                t.Run.Step();
+            }
+
             t.Input.SetMouseButton(0, false);
+            Assert.Equal(BlockId.Air, t.World.GetBlock(target));
             t.Run.Step();
             drawn.Take(t.World.DrawSet);
 

@@ -33,6 +33,45 @@ public sealed class SpawnPointTests
         Assert.True(water, $"no water in view of the spawn at {feet} facing {yaw}°");
     }
 
+    // Seeds whose first search area is wooded, where a spawn by a tree is likely.
+    [Theory]
+    [InlineData(1L)]
+    [InlineData(9001L)]
+    [InlineData(-77L)]
+    [InlineData(20250611L)]
+    [InlineData(424242L)]
+    [InlineData(31337L)]
+    public void ANewWorldNeverStartsInLeavesOrWaterAndHasOpenSkyAbove(long seed)
+    {
+        var generator = new TerrainGenerator(seed);
+
+        (var feet, _) = SpawnPoint.Find(generator);
+
+        int x = (int)MathF.Floor(feet.X), y = (int)feet.Y, z = (int)MathF.Floor(feet.Z);
+        var below = generator.GetBlock(x, y - 1, z);
+        Assert.True(BlockTable.IsSolid(below) && BlockTable.Get(below).Tint != TintKind.Foliage, $"the player stands on {below}, not on solid ground");
+        for (var dx = -2; dx <= 2; dx++)
+        {
+            for (var dz = -2; dz <= 2; dz++)
+            {
+                for (var dy = 0; dy < 4; dy++)
+                {
+                    var block = generator.GetBlock(x + dx, y + dy, z + dz);
+                    Assert.True(BlockTable.Get(block).Tint != TintKind.Foliage, $"{block} at ({dx}, {dy}, {dz}) from the feet at {feet}");
+                    if (Math.Abs(dx) <= 1 && Math.Abs(dz) <= 1)
+                    {
+                        Assert.False(BlockTable.IsSolid(block) || block == BlockId.Water, $"{block} in the body's room at ({dx}, {dy}, {dz}) from {feet}");
+                    }
+                }
+            }
+        }
+
+        for (var dy = 4; dy < 64; dy++)
+        {
+            Assert.Equal(BlockId.Air, generator.GetBlock(x, y + dy, z));
+        }
+    }
+
     [Fact]
     public void ThePlayerOfANewWorldStandsAtTheSpawnPoint()
     {

@@ -98,6 +98,15 @@ public sealed class TestWorld : IDisposable
         Run.Step();
     }
 
+    /// <summary>Holds a mouse button down for about <paramref name="seconds"/> of frames, then lets go.</summary>
+    public void HoldButton(int button, float seconds, float dt = HeadlessRunner.DefaultFrameTime)
+    {
+        Input.SetMouseButton(button, true);
+        Run.Step(Math.Max(1, (int)MathF.Ceiling(seconds / dt)), dt);
+        Input.SetMouseButton(button, false);
+        Run.Step();
+    }
+
     /// <summary>The y of the first block above the generated ground of the column holding (x, z).</summary>
     public int GroundAt(int x, int z) => World.Generator.GetColumn(x, z).Ground;
 

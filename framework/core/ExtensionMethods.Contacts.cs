@@ -1,0 +1,24 @@
+using System.Numerics;
+using Engine;
+
+namespace Quillon;
+
+/// <summary>Measures of physics contacts.</summary>
+public static partial class ExtensionMethods
+{
+    /// <summary>The length of the collision's total impulse.</summary>
+    public static float GetForce(this Collision collision)
+    {
+        ArgumentNullException.ThrowIfNull(collision);
+        return collision.Impulse.Length();
+    }
+
+    /// <summary>The mean of the contact points' positions; not a number in each component when there are none.</summary>
+    public static Vector3 GetAveragePosition(this IReadOnlyList<ContactPoint> contacts)
+    {
+        ArgumentNullException.ThrowIfNull(contacts);
+        var sum = Vector3.Zero;
+        foreach (var contact in contacts) sum += contact.Point;
+        return sum / contacts.Count;
+    }
+}
