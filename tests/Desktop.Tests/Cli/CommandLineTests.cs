@@ -11,7 +11,7 @@ public class CommandLineTests
         {
             "--data-dir", "/tmp/d", "--scene", "Showcase", "--world", "Meadow", "--creative", "--frames", "120",
             "--fixed-dt", "0.016", "--screenshot", "last.png", "--screenshot-at", "30:a.png", "--screenshot-at=60:b/c.png",
-            "--script", "s.txt", "--bench",
+            "--script", "s.txt", "--bench", "--safe-area", "0,44,0,34",
         });
 
         Assert.True(result.IsValid, result.Error);
@@ -26,6 +26,7 @@ public class CommandLineTests
         Assert.Equal(new[] { new ScheduledScreenshot(30, "a.png"), new ScheduledScreenshot(60, "b/c.png") }, o.ScreenshotsAt);
         Assert.Equal("s.txt", o.Script);
         Assert.True(o.Bench);
+        Assert.Equal(new SafeAreaInsets(0, 44, 0, 34), o.SafeArea);
         Assert.False(o.Help);
         Assert.Equal(new LaunchOptions("Showcase", "Meadow", true), o.ToLaunchOptions());
     }
@@ -40,6 +41,7 @@ public class CommandLineTests
         Assert.Null(o.FixedDt);
         Assert.Empty(o.ScreenshotsAt);
         Assert.False(o.Bench);
+        Assert.Null(o.SafeArea);
     }
 
     [Theory]
@@ -67,6 +69,8 @@ public class CommandLineTests
     [InlineData("--data-dir needs a non-empty value", "--data-dir", " ")]
     [InlineData("--creative needs --world NAME", "--creative")]
     [InlineData("--bench takes no value", "--bench=yes")]
+    [InlineData("--safe-area: '0,44,0' is not LEFT,TOP,RIGHT,BOTTOM in whole pixels", "--safe-area", "0,44,0")]
+    [InlineData("--safe-area: '0,-4,0,0' is not LEFT,TOP,RIGHT,BOTTOM in whole pixels", "--safe-area=0,-4,0,0")]
     public void BadCommandLinesAreRefusedWithTheReason(string expected, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -78,7 +82,7 @@ public class CommandLineTests
     public void TheUsageTextNamesEveryFlag()
     {
         foreach (var flag in new[] { "--data-dir", "--scene", "--world", "--creative", "--frames", "--fixed-dt", "--screenshot ",
-                     "--screenshot-at", "--script", "--bench", "--help" })
+                     "--screenshot-at", "--script", "--safe-area", "--bench", "--help" })
         {
             Assert.Contains(flag, CommandLine.Usage);
         }
