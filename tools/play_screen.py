@@ -164,10 +164,11 @@ def companion_panel():
         "evolutionButton": f"{p}/Evolve", "levelUpButton": f"{p}/LevelUp"})
     return panel
 
-def shop():
-    """The creature shop: a canvas of its own over the play screen (opened from the HUD's Shop button), under the
-    wallet's canvas so the balance stays in view. Back and next page through the list, the action button selects
-    or buys the creature on show, whose preview turns in the middle."""
+def shop(panel_owner="GameUI"):
+    """The creature shop: a canvas of its own over the screen (opened from the play screen's or the menu's Shop
+    button, through the ShopPanel on panel_owner), under the wallet's canvas so the balance stays in view. Back and
+    next page through the list, the action button selects or buys the creature on show, whose preview turns in the
+    middle."""
     path = "Shop/Dim/Panel"
     body = [
         text("Title", rect("top", (600, 44), (0, -18), (0.5, 1)), "Creature shop", 26, bold=True),
@@ -177,7 +178,7 @@ def shop():
         button("Next", rect("center", (64, 120), (250, 10)), ">", [call("Shop", SHOP, "Next")], "#3D4F7A", 34),
         text("Hint", rect("center", (600, 24), (0, -158)), "Your companion comes when you throw the ball (Z).", 15, "#C9D2E8"),
         button("Action", rect("bottom", (280, 60), (0, 22), (0.5, 0)), "Select", [call("Shop", SHOP, "Action")], "#E0A800", 22),
-        button("Close", rect("bottom-right", (120, 44), (-22, 22), (1, 0)), "Close", [call("GameUI", SHOP_PANEL, "TogglePanelShop")], "#3D4F7A")]
+        button("Close", rect("bottom-right", (120, 44), (-22, 22), (1, 0)), "Close", [call(panel_owner, SHOP_PANEL, "TogglePanelShop")], "#3D4F7A")]
     panel = image("Panel", rect("center", (660, 540)), "#17213AF0", body)
     dim = image("Dim", rect("stretch", (0, 0)), "#00000088", [panel], sliced=False)
     return {"name": "Shop", "active": False, "components": [
@@ -187,9 +188,11 @@ def shop():
          "tamletName": f"@object:{path}/Name", "data": "@asset:shop/ShopData"}],
         "children": [dim]}
 
-def shop_render():
+SHOP_VIEW = "@object:Shop/Dim/Panel/PreviewStage/Preview"
+
+def shop_render(views=None):
     """One turning preview per shop item, in roster order (entry 0 hatches as the Egglet), filmed only while on
-    show and drawn into the views of the shop and the companion panel."""
+    show and drawn into the views of the shop and (in the play scene) the companion panel."""
     previews = []
     for kind in ROSTER:
         form = "Egglet" if kind == "None" else kind
@@ -199,7 +202,7 @@ def shop_render():
     return {"name": "ShopRender", "components": [
         {"type": "Brickwild.TamletShopRender",
          "shopTamlets": [f"@object:ShopRender/Preview{k}" for k in ROSTER],
-         "views": ["@object:Shop/Dim/Panel/PreviewStage/Preview", f"@object:{INFO_PANEL}/PreviewStage/Preview"]}],
+         "views": views if views is not None else [SHOP_VIEW, f"@object:{INFO_PANEL}/PreviewStage/Preview"]}],
         "children": previews}
 
 def objects():

@@ -22,6 +22,8 @@ public static class CommandLine
           --screenshot-at N:FILE    write a PNG of frame N (repeatable)
           --script FILE             play scripted input (format in desktop/SCRIPT.md)
           --view-distance N         how many chunks far the world is shown (1 to 64; this run only)
+          --safe-area L,T,R,B       keep L, T, R and B window pixels at the left, top, right and
+                                    bottom out of the safe area (a simulated notch or system bar)
           --bench                   print frame-time percentiles and memory at the end
           --help                    show this text
 
@@ -92,6 +94,9 @@ public static class CommandLine
                 case "--view-distance":
                     options.ViewDistance = ViewDistance(Value(), ref error);
                     break;
+                case "--safe-area":
+                    options.SafeArea = Insets(Value(), ref error);
+                    break;
                 case "--bench":
                     options.Bench = true;
                     break;
@@ -150,6 +155,19 @@ public static class CommandLine
         if (error is not null) return null;
         if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s > 0f && s <= 1f) return s;
         error = $"--fixed-dt: '{value}' is not a number of seconds above 0 and at most 1";
+        return null;
+    }
+
+    private static SafeAreaInsets? Insets(string value, ref string? error)
+    {
+        if (error is not null) return null;
+        var parts = value.Split(',');
+        var numbers = new int[4];
+        var valid = parts.Length == 4;
+        for (var i = 0; valid && i < 4; i++)
+            valid = int.TryParse(parts[i].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out numbers[i]) && numbers[i] <= 10000;
+        if (valid) return new SafeAreaInsets(numbers[0], numbers[1], numbers[2], numbers[3]);
+        error = $"--safe-area: '{value}' is not LEFT,TOP,RIGHT,BOTTOM in whole pixels";
         return null;
     }
 

@@ -19,6 +19,9 @@ public sealed class DesktopOptions
 
     public List<ScheduledScreenshot> ScreenshotsAt { get; } = new();
     public string? Script { get; set; }
+
+    /// <summary>The part of the window the game should keep clear; null leaves the whole window safe.</summary>
+    public SafeAreaInsets? SafeArea { get; set; }
     public bool Bench { get; set; }
 
     /// <summary>Visible distance in chunks for this run, over the player's setting; null keeps the setting.</summary>

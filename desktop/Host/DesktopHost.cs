@@ -2,6 +2,7 @@ using Brickwild.Desktop.Bench;
 using Brickwild.Desktop.Cli;
 using Brickwild.Desktop.Scripting;
 using Engine;
+using Platform;
 using Platform.Voxel;
 using Raylib_cs;
 
@@ -59,6 +60,7 @@ public sealed class DesktopHost
         }
         using var logs = logFiles;
         LaunchOptions.Current = _options.ToLaunchOptions();
+        DesktopLinks.Install(new ProcessUrlOpener());
         using var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = dataFolder,

@@ -25,6 +25,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly AudioOutput _audio = new();
     private readonly FontCache _fonts;
     private readonly TextureUploader _textures = new();
+    private readonly ShaderLibrary _shaders;
     private readonly WorldRenderer _world;
     private readonly CanvasRenderer _canvases;
     private readonly PostProcessPass _post = new();
@@ -43,15 +44,16 @@ internal sealed class DesktopSession : IDisposable
         _runtime = runtime;
         _options = options;
         _fonts = new FontCache(Path.Combine(runtime.Content.Folder, "fonts"));
-        _world = new WorldRenderer(_textures);
-        _canvases = new CanvasRenderer(_fonts, _textures, _world.Targets);
+        _shaders = new ShaderLibrary(runtime.Content.Folder);
+        _world = new WorldRenderer(_textures, _shaders, _fonts);
+        _canvases = new CanvasRenderer(_fonts, _textures, _world.Targets, _shaders);
         _script = script is null ? null : new ScriptPlayer(script, runtime.Log.Warning);
         _screenshots = new Screenshots(options);
         _focused = Raylib.IsWindowFocused();
         MouseButtonEvents.Install();
         if (!MouseButtonEvents.IsActive) runtime.Log.Info("Mouse button presses are polled once a frame: a click shorter than a frame may be missed");
 
-        ScreenBridge.Update(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ScreenBridge.Update(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.SafeArea);
         runtime.GetSystem<UISystem>().TextMeasurer = new RaylibTextMeasurer(_fonts);
         runtime.GetSystem<UIEventSystem>();
     }
@@ -65,7 +67,8 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>What the last frame drew, for the benchmark summary.</summary>
     public string DrawSummary =>
         $"bench: last frame drew {_world.DrawnRenderers} renderers ({_world.CulledRenderers} outside the view) with {_world.DrawnVertices} vertices, " +
-        $"{_world.DrawnParticles} particles, {_canvases.DrawnGraphics} UI graphics; {_world.MeshUploads} mesh uploads in the run";
+        $"{_world.ShadowCasters} shadow casters, " +
+        $"{_world.DrawnParticles} particles, {_world.DrawnGlyphs} glyphs of 3D text, {_canvases.DrawnGraphics} UI graphics; {_world.MeshUploads} mesh uploads in the run";
 
     public bool LoadFirstScene(string scene)
     {
@@ -90,7 +93,7 @@ internal sealed class DesktopSession : IDisposable
 
         _reader.Read(_input);
         _script?.Apply(frame, _input, path => CanvasRenderer.ResolveCentre(_runtime, path));
-        ScreenBridge.Update(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ScreenBridge.Update(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _options.SafeArea);
         var inputState = _runtime.GetSystem<InputState>();
         _cursor.Update(inputState.Cursor, _input, _focused);
         _bridge.Feed(inputState, _input, _cursor.Captured, _cursor.SwallowLeftButton);
@@ -102,8 +105,10 @@ internal sealed class DesktopSession : IDisposable
         Phases.End(0);
 
         Raylib.BeginDrawing();
+        _world.DrawShadows(_runtime);
         _world.DrawTargets(_runtime);
-        var post = _runtime.FindSystem<Platform.PostProcessingSwitch>() is { Enabled: true } && _post.IsReady;
+        var post = _runtime.FindSystem<Platform.PostProcessingSwitch>() is { Enabled: true } && _post.IsReady &&
+                   _runtime.GetSystem<RenderingSystem>().CurrentQuality.PostProcessing;
         if (post) _post.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _world.Draw(_runtime);
         if (post) _post.EndAndPresent();
@@ -144,6 +149,7 @@ internal sealed class DesktopSession : IDisposable
         _post.Dispose();
         _canvases.Dispose();
         _world.Dispose();
+        _shaders.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _audio.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickwild.Desktop.UI;
 using Engine;
 using Rl = Raylib_cs;
 
@@ -6,7 +7,8 @@ namespace Brickwild.Desktop.Rendering;
 
 /// <summary>
 /// Draws the flat things of the 3D pass after the transparent meshes: sprite renderers in their objects'
-/// planes and particles as camera-facing quads, all back to front, without writing depth.
+/// planes, 3D text (<see cref="TextMeshDrawer"/>) and particles as camera-facing quads, in <see cref="SpriteOrder"/> (sorting layer, order, then back
+/// to front), without writing depth.
 /// </summary>
 internal sealed class BillboardDrawer : IDisposable
 {
@@ -16,11 +18,13 @@ internal sealed class BillboardDrawer : IDisposable
     private readonly Rl.Texture2D _softDot;
     private readonly List<(float Distance, Renderer Renderer)> _items = new();
     private readonly List<(float Distance, int Index)> _order = new();
+    private readonly TextMeshDrawer _texts;
 
-    public BillboardDrawer(TextureUploader textures, Rl.Texture2D white)
+    public BillboardDrawer(TextureUploader textures, Rl.Texture2D white, FontCache? fonts = null)
     {
         _textures = textures;
         _white = white;
+        _texts = new TextMeshDrawer(fonts);
         var image = Rl.Raylib.GenImageGradientRadial(64, 64, 0.15f, Rl.Color.White, new Rl.Color(255, 255, 255, 0));
         _softDot = Rl.Raylib.LoadTextureFromImage(image);
         Rl.Raylib.UnloadImage(image);
@@ -30,9 +34,13 @@ internal sealed class BillboardDrawer : IDisposable
     /// <summary>Particles drawn in the last frame.</summary>
     public int DrawnParticles { get; private set; }
 
+    /// <summary>Glyphs of 3D text drawn in the last frame.</summary>
+    public int DrawnGlyphs => _texts.DrawnGlyphs;
+
     public void Draw(Runtime runtime, RenderingSystem rendering, Camera camera, Frustum frustum, Matrix4x4 view, Matrix4x4 projection)
     {
         DrawnParticles = 0;
+        _texts.BeginFrame();
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         _items.Clear();
@@ -40,14 +48,16 @@ internal sealed class BillboardDrawer : IDisposable
         {
             if (!renderer.IsActiveAndEnabled || !camera.DrawsLayer(renderer.GameObject.Layer)) continue;
             if (renderer is SpriteRenderer { Sprite: null }) continue;
+            if (renderer is ParticleSystemRenderer { RenderMode: ParticleSystemRenderMode.Mesh }) continue;
             if (renderer is ParticleSystemRenderer particles && particles.GetComponent<ParticleSystem>() is not { ParticleCount: > 0 }) continue;
-            if (renderer is not (SpriteRenderer or ParticleSystemRenderer)) continue;
+            if (renderer is TextMesh { Text.Length: 0 }) continue;
+            if (renderer is not (SpriteRenderer or ParticleSystemRenderer or TextMesh)) continue;
             var bounds = renderer.Bounds;
             if (!frustum.Intersects(bounds)) continue;
             _items.Add((Vector3.Dot(bounds.Center - eye, forward), renderer));
         }
         if (_items.Count == 0) return;
-        _items.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        _items.Sort(SpriteOrder.Compare);
 
         Rl.Rlgl.DisableBackfaceCulling();
         _shader.SetFog(rendering.Environment, eye);
@@ -57,6 +67,7 @@ internal sealed class BillboardDrawer : IDisposable
         foreach (var (_, renderer) in _items)
         {
             if (renderer is SpriteRenderer sprite) DrawSprite(sprite);
+            else if (renderer is TextMesh text) _texts.Draw(text, renderer.ResolveColor(0, Material.ColorProperty, Color.White));
             else DrawParticles((ParticleSystemRenderer)renderer, eye, forward, right, up);
         }
         Rl.Rlgl.DrawRenderBatchActive();

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Brickwild.Desktop.Rendering;
 
-/// <summary>One sub-mesh to draw with one material slot, from a renderer or an immediate draw.</summary>
+/// <summary>One sub-mesh to draw with one material slot, from a renderer, an immediate draw or a mesh particle (which <see cref="Tint"/>s it with its colour).</summary>
 internal readonly record struct DrawItem(
     Mesh Mesh,
     int SubMesh,
@@ -12,4 +12,5 @@ internal readonly record struct DrawItem(
     Material? Material,
     int Slot,
     int Queue,
-    float Distance);
+    float Distance,
+    Color? Tint = null);

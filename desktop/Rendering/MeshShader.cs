@@ -5,12 +5,23 @@ using Rl = Raylib_cs;
 namespace Brickwild.Desktop.Rendering;
 
 /// <summary>The lit, fogged mesh shader and its uniform locations.</summary>
-internal sealed class MeshShader : IDisposable
+internal sealed unsafe class MeshShader : IDisposable
 {
+    /// <summary>The material slot whose texture the lightmap sampler reads.</summary>
+    public const int LightmapSlot = (int)Rl.MaterialMapIndex.Occlusion;
+
+    /// <summary>The material slot whose texture the shadow map sampler reads.</summary>
+    public const int ShadowSlot = (int)Rl.MaterialMapIndex.Brdf;
+
     private readonly int _lit, _alphaCutoff, _uvScaleOffset, _ambient, _lightCount, _lightVector, _lightColor, _lightRange;
+    private readonly int _useLightmap, _lightmapScaleOffset;
+    private readonly int _shadowLight, _lightViewProjection, _shadowTexel, _shadowSoft, _shadowStrength;
+    private List<Light> _chosen = new();
     private readonly FogUniforms _fog;
 
-    public MeshShader() : this(Rl.Raylib.LoadShaderFromMemory(WorldShaders.MeshVertex, WorldShaders.MeshFragment)) { }
+    /// <summary>The standard shader; <paramref name="shadows"/> builds the variant that reads the sky light's shadow map.</summary>
+    public MeshShader(bool shadows = false)
+        : this(Rl.Raylib.LoadShaderFromMemory(WorldShaders.MeshVertex, shadows ? ShaderSource.WithShadows(WorldShaders.MeshFragment) : WorldShaders.MeshFragment)) { }
 
     /// <summary>The light, fog and surface uniforms of another shader with the same names; disposing unloads it.</summary>
     public MeshShader(Rl.Shader shader)
@@ -24,7 +35,40 @@ internal sealed class MeshShader : IDisposable
         _lightVector = Location("lightVector");
         _lightColor = Location("lightColor");
         _lightRange = Location("lightRange");
+        _useLightmap = Location("useLightmap");
+        _lightmapScaleOffset = Location("lightmapScaleOffset");
+        var lightmap = Location("lightmap");
+        if (lightmap >= 0) Shader.Locs[(int)Rl.ShaderLocationIndex.MapAlbedo + LightmapSlot] = lightmap;
+        _shadowLight = Location("shadowLight");
+        _lightViewProjection = Location("lightViewProjection");
+        _shadowTexel = Location("shadowTexel");
+        _shadowSoft = Location("shadowSoft");
+        _shadowStrength = Location("shadowStrength");
+        var shadowMap = Location("shadowMap");
+        if (shadowMap >= 0) Shader.Locs[(int)Rl.ShaderLocationIndex.MapAlbedo + ShadowSlot] = shadowMap;
         _fog = new FogUniforms(Shader);
+        Rl.Raylib.SetShaderValue(Shader, _shadowLight, -1, Rl.ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Shadows of the sky light from <paramref name="shadows"/> for the next draws (none when it is not active this frame).</summary>
+    public void SetShadows(ShadowPass? shadows)
+    {
+        if (_shadowLight < 0) return;
+        var index = shadows is { Active: true } && shadows.Light is { } light ? _chosen.IndexOf(light) : -1;
+        Rl.Raylib.SetShaderValue(Shader, _shadowLight, index, Rl.ShaderUniformDataType.Int);
+        if (index < 0) return;
+        Rl.Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, ViewMath.ToRaylib(shadows!.LightViewProjection));
+        Rl.Raylib.SetShaderValue(Shader, _shadowTexel, 1f / ShadowPass.Size, Rl.ShaderUniformDataType.Float);
+        Rl.Raylib.SetShaderValue(Shader, _shadowSoft, shadows.Soft ? 1 : 0, Rl.ShaderUniformDataType.Int);
+        Rl.Raylib.SetShaderValue(Shader, _shadowStrength, shadows.Strength, Rl.ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Lights the next draws by the lightmap in <see cref="LightmapSlot"/> read at UV set 1 × (x, y) + (z, w), or by the lights.</summary>
+    public void SetLightmap(bool use, Vector4 scaleOffset)
+    {
+        if (_useLightmap < 0) return;
+        Rl.Raylib.SetShaderValue(Shader, _useLightmap, use ? 1 : 0, Rl.ShaderUniformDataType.Int);
+        Rl.Raylib.SetShaderValue(Shader, _lightmapScaleOffset, scaleOffset, Rl.ShaderUniformDataType.Vec4);
     }
 
     public Rl.Shader Shader { get; }
@@ -36,8 +80,8 @@ internal sealed class MeshShader : IDisposable
         Rl.Raylib.SetShaderValue(Shader, _uvScaleOffset, uvScaleOffset, Rl.ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>Ambient light and up to <see cref="WorldShaders.MaxLights"/> lights, brightest directional lights first.</summary>
-    public void SetLights(RenderEnvironment environment, IReadOnlyList<Light> lights, int cullingMask)
+    /// <summary>Ambient light and up to <paramref name="maxLights"/> (at most <see cref="WorldShaders.MaxLights"/>) lights, brightest directional lights first.</summary>
+    public void SetLights(RenderEnvironment environment, IReadOnlyList<Light> lights, int cullingMask, int maxLights = WorldShaders.MaxLights)
     {
         var ambient = environment.AmbientLight * environment.AmbientIntensity;
         Rl.Raylib.SetShaderValue(Shader, _ambient, new Vector3(ambient.R, ambient.G, ambient.B), Rl.ShaderUniformDataType.Vec3);
@@ -46,8 +90,9 @@ internal sealed class MeshShader : IDisposable
             .Where(l => l.IsActiveAndEnabled && l.Intensity > 0f && (cullingMask & (1 << l.GameObject.Layer)) != 0)
             .OrderBy(l => l.Type == LightType.Directional ? 0 : 1)
             .ThenByDescending(l => l.Intensity)
-            .Take(WorldShaders.MaxLights)
+            .Take(Math.Clamp(maxLights, 0, WorldShaders.MaxLights))
             .ToList();
+        _chosen = chosen;
         var vectors = new Vector4[WorldShaders.MaxLights];
         var colors = new Vector3[WorldShaders.MaxLights];
         var ranges = new float[WorldShaders.MaxLights];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brickwild.Desktop.Rendering.Voxel;
+using Brickwild.Desktop.UI;
 using Engine;
 using Platform.Voxel;
 using Rl = Raylib_cs;
@@ -15,7 +16,7 @@ namespace Brickwild.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
-    private readonly MeshShader _meshShader = new();
+    private readonly MeshDrawer _meshDrawer;
     private readonly CreatureShader _creatureShader = new();
     private readonly VoxelRenderer _voxel;
     private Matrix4x4 _viewProjection;
@@ -23,21 +24,27 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly TextureUploader _textures;
     private readonly BillboardDrawer _billboards;
     private readonly Rl.Texture2D _white;
-    private Rl.Material _material;
+    private RenderingSystem? _rendering;
+    private readonly ShadowPass _shadows = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
 
-    public WorldRenderer(TextureUploader textures)
+    /// <summary>A renderer for the 3D pass; <paramref name="shaders"/> adds the content shaders materials may name, <paramref name="fonts"/> draws 3D text.</summary>
+    internal WorldRenderer(TextureUploader textures, ShaderLibrary? shaders, FontCache? fonts)
     {
         _textures = textures;
         var image = Rl.Raylib.GenImageColor(1, 1, Rl.Color.White);
         _white = Rl.Raylib.LoadTextureFromImage(image);
         Rl.Raylib.UnloadImage(image);
-        _material = Rl.Raylib.LoadMaterialDefault();
-        _material.Shader = _meshShader.Shader;
-        _billboards = new BillboardDrawer(textures, _white);
+        _meshDrawer = new MeshDrawer(textures, shaders, _white);
+        _billboards = new BillboardDrawer(textures, _white, fonts);
         _voxel = new VoxelRenderer(textures, _white.Id);
     }
+
+    public WorldRenderer(TextureUploader textures) : this(textures, null, null) { }
+
+    /// <summary>Glyphs of 3D text drawn in the last frame.</summary>
+    public int DrawnGlyphs => _billboards.DrawnGlyphs;
 
     /// <summary>Renderers drawn and skipped by the view test in the last frame.</summary>
     public int DrawnRenderers { get; private set; }
@@ -49,7 +56,10 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Mesh uploads since the start (a mesh counts again each time its version changes).</summary>
     public int MeshUploads => _meshes.UploadCount;
 
-    public int DrawnParticles => _billboards.DrawnParticles;
+    /// <summary>Billboard and mesh particles drawn in the last frame.</summary>
+    public int DrawnParticles => _billboards.DrawnParticles + DrawnMeshParticles;
+
+    public int DrawnMeshParticles { get; private set; }
 
     /// <summary>Draw calls and triangles of the 3D pass in the last frame (chunks, meshes, particles).</summary>
     public int DrawCalls { get; private set; }
@@ -60,7 +70,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public void Draw(Runtime runtime)
     {
-        DrawnRenderers = CulledRenderers = DrawnVertices = DrawCalls = DrawnTriangles = 0;
+        DrawnRenderers = CulledRenderers = DrawnVertices = DrawnMeshParticles = DrawCalls = DrawnTriangles = 0;
         var rendering = runtime.FindSystem<RenderingSystem>();
         var cameras = rendering?.CamerasByDepth() ?? Array.Empty<Camera>();
 
@@ -94,6 +104,27 @@ public sealed unsafe class WorldRenderer : IDisposable
         DrawCalls += _voxel.Draws;
         DrawnTriangles += _voxel.Triangles;
         WorldDrawStats.Last = new WorldDrawStats(DrawCalls, DrawnTriangles, _voxel.Draws, _voxel.Triangles, _voxel.ChunkCount, _voxel.HiddenChunks, _voxel.GpuBytes);
+    }
+
+    /// <summary>Meshes drawn into the sky light's shadow map in the last frame (0 when no shadows are drawn).</summary>
+    public int ShadowCasters => _shadows.Casters;
+
+    /// <summary>
+    /// The sky light's shadow map for the frame, centred on the first camera that draws on the screen; call first,
+    /// before any target is drawn into. Opaque meshes of every shader but the block world's cast shadows.
+    /// </summary>
+    public void DrawShadows(Runtime runtime)
+    {
+        if (runtime.FindSystem<RenderingSystem>() is not { } rendering) return;
+        var main = rendering.CamerasByDepth().FirstOrDefault(c => c.TargetTexture is null);
+        _shadows.Render(rendering, main, Casts, _meshes.Get);
+    }
+
+    private bool Casts(MeshRenderer renderer, int slot)
+    {
+        var material = renderer.GetSharedMaterial(slot);
+        if (QueueOf(material) > Material.AlphaTestQueue) return false;
+        return true;
     }
 
     /// <summary>The pictures of the cameras that draw into a texture; call before the screen's pass of the frame.</summary>
@@ -132,7 +163,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     private void DrawCamera(Runtime runtime, RenderingSystem rendering, Camera camera, bool isMain)
     {
         var view = camera.WorldToCameraMatrix;
-        var projection = camera.ProjectionMatrix;
+        // The quality level's visible distance brings the far plane in, which also culls what lies beyond it.
+        var projection = camera.DrawProjectionMatrix;
         _viewProjection = view * projection;
         var frustum = new Frustum(_viewProjection);
         var eye = camera.Transform.Position;
@@ -150,8 +182,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rl.Rlgl.EnableDepthMask();
         var chunks = _voxel.DrawOpaque(rendering, camera, _viewProjection, frustum, isMain);
 
-        _meshShader.SetLights(rendering.Environment, rendering.Lights, camera.CullingMask);
-        _meshShader.SetFog(rendering.Environment, eye);
+        _rendering = rendering;
+        _meshDrawer.BeginCamera(rendering, camera, runtime.Clock.GameTime, _shadows);
         _creatureShader.BeginCamera(rendering.Environment, rendering.Lights, camera.CullingMask, eye);
         foreach (var item in _opaque) DrawMesh(item);
 
@@ -193,6 +225,15 @@ public sealed unsafe class WorldRenderer : IDisposable
                 Add(new DrawItem(mesh, s, matrix, renderer, renderer.GetSharedMaterial(s), s, QueueOf(renderer.GetSharedMaterial(s)), distance));
         }
 
+        foreach (var renderer in rendering.Renderers)
+        {
+            if (renderer is ParticleSystemRenderer { RenderMode: ParticleSystemRenderMode.Mesh } particles && renderer.IsActiveAndEnabled &&
+                camera.DrawsLayer(renderer.GameObject.Layer))
+            {
+                CollectMeshParticles(particles, frustum, eye, forward);
+            }
+        }
+
         foreach (var draw in rendering.ImmediateDraws)
         {
             if (!camera.DrawsLayer(draw.Layer) || draw.Mesh.VertexCount == 0) continue;
@@ -205,6 +246,24 @@ public sealed unsafe class WorldRenderer : IDisposable
         // Opaque: by queue, near first so hidden pixels are rejected early. Transparent: by queue, far first.
         _opaque.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance.CompareTo(b.Distance));
         _transparent.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance));
+    }
+
+    /// <summary>One draw of the renderer's mesh per live particle, as the renderer's own sub-mesh 0 would be drawn.</summary>
+    private void CollectMeshParticles(ParticleSystemRenderer renderer, Frustum frustum, Vector3 eye, Vector3 forward)
+    {
+        if (renderer.Mesh is not { VertexCount: > 0 } mesh || renderer.GetComponent<ParticleSystem>() is not { ParticleCount: > 0 } system) return;
+        var material = renderer.GetSharedMaterial(0);
+        var queue = QueueOf(material);
+        foreach (var particle in system.LiveParticles)
+        {
+            var matrix = ParticleSystemRenderer.MeshMatrix(system, particle);
+            var bounds = mesh.Bounds.Transform(matrix);
+            if (!frustum.Intersects(bounds)) continue;
+            DrawnVertices += mesh.VertexCount;
+            DrawnMeshParticles++;
+            var distance = Vector3.Dot(bounds.Center - eye, forward);
+            Add(new DrawItem(mesh, 0, matrix, renderer, material, 0, queue, distance, system.GetCurrentColor(particle)));
+        }
     }
 
     private void Add(DrawItem item)
@@ -223,20 +282,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         var material = item.Material is { } m && EngineObject.IsAlive(m) ? m : null;
         Color color;
         Texture? texture;
-        Vector4 scaleOffset;
         if (item.Renderer is { } renderer)
         {
             color = renderer.ResolveColor(item.Slot, Material.ColorProperty, Color.White);
             texture = renderer.ResolveTexture(item.Slot, Material.MainTextureProperty);
-            scaleOffset = renderer.ResolveVector(item.Slot, Material.MainTextureScaleOffsetProperty, new Vector4(1, 1, 0, 0));
         }
         else
         {
             color = material?.Color ?? Color.White;
             texture = material?.MainTexture;
-            scaleOffset = material is not null && material.HasProperty(Material.MainTextureScaleOffsetProperty)
-                ? material.GetVector(Material.MainTextureScaleOffsetProperty)
-                : new Vector4(1, 1, 0, 0);
         }
 
         var shaderName = material?.ShaderName ?? "Standard";
@@ -251,12 +305,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             DrawnTriangles += gpu.TriangleCount;
             return;
         }
-        var lit = !shaderName.Contains("Unlit", StringComparison.OrdinalIgnoreCase);
-        _meshShader.SetSurface(lit, cutoff, scaleOffset);
-        _material.Shader = _meshShader.Shader;
-        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = gpuTexture ?? _white;
-        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = ToRaylib(color);
-        Rl.Raylib.DrawMesh(gpu.Mesh, _material, ViewMath.ToRaylib(item.Matrix));
+        _meshDrawer.Draw(gpu, new PropertySource(item.Renderer, item.Slot, material, _rendering?.Globals), shaderName, cutoff, item.Matrix, item.Tint);
         DrawCalls++;
         DrawnTriangles += gpu.TriangleCount;
     }
@@ -276,11 +325,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         _billboards.Dispose();
         Targets.Dispose();
         _meshes.Dispose();
-        _meshShader.Dispose();
+        _shadows.Dispose();
+        _meshDrawer.Dispose();
         _creatureShader.Dispose();
         _voxel.Dispose();
         Rl.Raylib.UnloadTexture(_white);
-        // The default material's map array belongs to the material; its shader is unloaded above.
-        Rl.Raylib.MemFree(_material.Maps);
     }
 }

@@ -2,7 +2,8 @@ namespace Brickwild.Desktop.Rendering;
 
 /// <summary>
 /// GLSL of the 3D pass. Meshes: vertex colour × texture × material colour, lit by an ambient term and up to
-/// four directional or point lights, then blended into the fog colour by distance from the camera.
+/// four directional or point lights — or, for a lightmapped renderer, by its lightmap read with the second UV
+/// set — then blended into the fog colour by distance from the camera.
 /// Particles: the same fog over unlit, vertex-coloured billboards given in world space.
 /// </summary>
 internal static class WorldShaders
@@ -13,6 +14,7 @@ internal static class WorldShaders
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
@@ -21,12 +23,14 @@ internal static class WorldShaders
         uniform vec4 uvScaleOffset;
         out vec3 fragWorld;
         out vec2 fragTexCoord;
+        out vec2 fragTexCoord2;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragTexCoord = vertexTexCoord * uvScaleOffset.xy + uvScaleOffset.zw;
+            fragTexCoord2 = vertexTexCoord2;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -57,6 +61,7 @@ internal static class WorldShaders
         #version 330
         in vec3 fragWorld;
         in vec2 fragTexCoord;
+        in vec2 fragTexCoord2;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -68,34 +73,24 @@ internal static class WorldShaders
         uniform vec3 lightColor[4];
         uniform float lightRange[4];
         uniform float alphaCutoff;
+        uniform int useLightmap;
+        uniform sampler2D lightmap;
+        uniform vec4 lightmapScaleOffset;
         out vec4 finalColor;
-        """ + Fog + """
+        """ + Fog + ShaderSource.Lighting + """
 
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             if (albedo.a < alphaCutoff) discard;
             vec3 color = albedo.rgb;
-            if (lit == 1)
+            if (useLightmap == 1)
             {
-                vec3 n = normalize(fragNormal);
-                vec3 light = ambientColor;
-                for (int i = 0; i < 4; i++)
-                {
-                    if (i >= lightCount) break;
-                    if (lightVector[i].w == 0.0)
-                    {
-                        light += lightColor[i] * max(dot(n, -normalize(lightVector[i].xyz)), 0.0);
-                    }
-                    else
-                    {
-                        vec3 toLight = lightVector[i].xyz - fragWorld;
-                        float d = length(toLight);
-                        float falloff = clamp(1.0 - d / max(lightRange[i], 0.0001), 0.0, 1.0);
-                        light += lightColor[i] * max(dot(n, toLight / max(d, 0.0001)), 0.0) * falloff * falloff;
-                    }
-                }
-                color *= light;
+                color *= texture(lightmap, fragTexCoord2 * lightmapScaleOffset.xy + lightmapScaleOffset.zw).rgb;
+            }
+            else if (lit == 1)
+            {
+                color = applyLights(color, fragNormal, fragWorld);
             }
             finalColor = vec4(applyFog(color, fragWorld), albedo.a);
         }

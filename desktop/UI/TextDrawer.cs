@@ -18,11 +18,13 @@ internal sealed class TextDrawer
         _textures = textures;
     }
 
-    public void Draw(Text label)
+    /// <summary>Draws the label's runs; <paramref name="tint"/> (a material's colour) multiplies each run's colour.</summary>
+    public void Draw(Text label, Color? tint = null)
     {
         var layout = label.GetLayout();
-        foreach (var run in layout.Runs)
+        foreach (var laid in layout.Runs)
         {
+            var run = tint is { } t && t != Color.White ? laid with { Color = laid.Color * t } : laid;
             if (run.Color.A <= 0f) continue;
             if (run.IsSprite) DrawIcon(run);
             else DrawRun(run);

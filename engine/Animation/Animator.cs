@@ -6,6 +6,9 @@ namespace Engine;
 /// transition whose conditions hold (the state's own, then those from any state) and otherwise update the
 /// state's behaviours. <see cref="Play"/> switches state at the next update. Disabling the animator resets it
 /// to the default state and parameters unless <see cref="KeepStateOnDisable"/> is set.
+/// <para>After each update the state's clip, if it has one, is written onto the objects below the animator at
+/// the state's time: wrapped round in a looping state, held at the end in one that does not loop. Properties no
+/// clip drives keep their values; switching state does not blend.</para>
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -25,6 +28,7 @@ public sealed class Animator : Behaviour
     [NonSerialized] private (AnimatorState State, float NormalizedTime)? _pendingPlay;
     [NonSerialized] private int _generation;
     [NonSerialized] private bool _resetOnEnable;
+    [NonSerialized] private Dictionary<AnimationClip, ClipPlayback>? _playbacks;
 
     public AnimatorController? Controller
     {
@@ -96,6 +100,12 @@ public sealed class Animator : Behaviour
         if (_controller is null) return;
         var generation = _generation;
 
+        Advance(seconds, generation);
+        if (generation == _generation && IsActiveAndEnabled) SampleClip();
+    }
+
+    private void Advance(float seconds, int generation)
+    {
         if (_pendingPlay is { } play)
         {
             _pendingPlay = null;
@@ -104,7 +114,7 @@ public sealed class Animator : Behaviour
         }
         if (_state is null)
         {
-            if (_controller.Default is { } start) SwitchTo(start, 0f, generation);
+            if (_controller!.Default is { } start) SwitchTo(start, 0f, generation);
             return;
         }
 
@@ -113,13 +123,25 @@ public sealed class Animator : Behaviour
         _stateTime += seconds * Speed * state.Speed;
         var after = NormalizedTime;
 
-        if (FindTransition(state, before, after) is { } transition && _controller.FindState(transition.Destination) is { } destination)
+        if (FindTransition(state, before, after) is { } transition && _controller!.FindState(transition.Destination) is { } destination)
         {
             ConsumeTriggers(transition);
             SwitchTo(destination, transition.Offset, generation);
             return;
         }
         Notify(BehavioursOf(state), static (b, a, i) => b.OnStateUpdate(a, i, 0), generation, "OnStateUpdate");
+    }
+
+    /// <summary>Writes the current state's clip at the state's time.</summary>
+    private void SampleClip()
+    {
+        if (_state?.Motion is not { } clip || !EngineObject.IsAlive(clip)) return;
+        _playbacks ??= new Dictionary<AnimationClip, ClipPlayback>(ReferenceEqualityComparer.Instance);
+        if (!_playbacks.TryGetValue(clip, out var playback) || !playback.IsAlive)
+            _playbacks[clip] = playback = ClipPlayback.Bind(clip, GameObject, Runtime.Current.Content.Types);
+        var length = clip.Length;
+        var time = _state.Loop ? _stateTime - MathF.Floor(_stateTime / length) * length : Math.Clamp(_stateTime, 0f, length);
+        playback.Sample(time);
     }
 
     private void SwitchTo(AnimatorState destination, float normalizedTime, int generation)
@@ -249,6 +271,7 @@ public sealed class Animator : Behaviour
         _pendingPlay = null;
         _parameters = null;
         _behaviours = null;
+        _playbacks = null;
     }
 
     protected internal override void OnEnable()

@@ -1,16 +1,22 @@
 namespace Engine;
 
-/// <summary>A state of an <see cref="AnimatorController"/>: how long one play-through lasts, whether it loops, its transitions and behaviours.</summary>
+/// <summary>
+/// A state of an <see cref="AnimatorController"/>: the clip it plays (<see cref="Motion"/>, optional), how long one
+/// play-through lasts, whether it loops, its transitions and behaviours.
+/// </summary>
 public sealed class AnimatorState
 {
     private float _length = 1f;
 
     public string Name { get; set; } = "";
 
-    /// <summary>Seconds of one play-through at speed 1.</summary>
+    /// <summary>The clip played while the state runs; a state without one only keeps time.</summary>
+    public AnimationClip? Motion { get; set; }
+
+    /// <summary>Seconds of one play-through at speed 1: the clip's length when the state has one, otherwise as set (1 by default).</summary>
     public float Length
     {
-        get => _length;
+        get => Motion is { } clip && EngineObject.IsAlive(clip) ? clip.Length : _length;
         set => _length = Math.Max(1e-4f, value);
     }
 

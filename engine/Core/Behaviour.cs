@@ -9,7 +9,7 @@ namespace Engine;
 /// <item><c>OnEnable</c> each time the behaviour becomes enabled and active (right after <c>Awake</c> the first time);</item>
 /// <item><c>Start</c> once, before the behaviour's first <c>FixedUpdate</c> or <c>Update</c>;</item>
 /// <item>each frame: <c>FixedUpdate</c> per physics step (0.02 s of game time), then <c>Update</c>, routines,
-/// delayed calls, then <c>LateUpdate</c>; contact callbacks arrive with the physics step;</item>
+/// delayed calls, then <c>LateUpdate</c>; contact callbacks (3D, then 2D) arrive with the physics step;</item>
 /// <item><c>OnDisable</c> when disabled, deactivated or destroyed; <c>OnDestroy</c> when destroyed (at the end of the frame).</item>
 /// </list>
 /// A disabled behaviour gets no frame callbacks. Routines stop when the object is deactivated or the behaviour
@@ -50,6 +50,12 @@ public abstract class Behaviour : Component
     protected internal virtual void OnCollisionEnter(Collision collision) { }
     protected internal virtual void OnCollisionStay(Collision collision) { }
     protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+    protected internal virtual void OnCollisionStay2D(Collision2D collision) { }
+    protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationFocus(bool focused) { }
     protected internal virtual void OnApplicationQuit() { }

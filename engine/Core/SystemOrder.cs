@@ -26,6 +26,9 @@ public static class SystemOrder
     /// <summary><see cref="PhysicsWorld"/>: the fixed steps.</summary>
     public const int Physics = 600;
 
+    /// <summary><see cref="Physics2DWorld"/>: the fixed steps of the bodies on the plane, after the 3D ones.</summary>
+    public const int Physics2D = 650;
+
     /// <summary><see cref="AnimatorSystem"/>: after LateUpdate, before the simulations whose settings animators may drive.</summary>
     public const int Animation = 700;
 

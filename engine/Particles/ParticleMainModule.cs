@@ -19,8 +19,19 @@ public sealed class ParticleMainModule
     public MinMaxCurve StartSpeed { get; set; } = 5f;
     public MinMaxCurve StartSize { get; set; } = 1f;
 
+    /// <summary>Start sizes per axis from <see cref="StartSizeX"/>, <see cref="StartSizeY"/> and <see cref="StartSizeZ"/> instead of <see cref="StartSize"/>.</summary>
+    public bool StartSize3D { get; set; }
+    public MinMaxCurve StartSizeX { get; set; } = 1f;
+    public MinMaxCurve StartSizeY { get; set; } = 1f;
+    public MinMaxCurve StartSizeZ { get; set; } = 1f;
+
     /// <summary>Degrees about the view axis.</summary>
     public MinMaxCurve StartRotation { get; set; } = 0f;
+
+    /// <summary>Start rotations per axis (Euler degrees) from <see cref="StartRotationX"/>, <see cref="StartRotationY"/> and <see cref="StartRotation"/> (about Z).</summary>
+    public bool StartRotation3D { get; set; }
+    public MinMaxCurve StartRotationX { get; set; } = 0f;
+    public MinMaxCurve StartRotationY { get; set; } = 0f;
 
     public MinMaxGradient StartColor { get; set; } = Color.White;
 

@@ -22,6 +22,7 @@ public sealed class ParticleSystem : Behaviour
     private ParticleShapeModule _shape = new();
     private ParticleColorOverLifetimeModule _colorOverLifetime = new();
     private ParticleSizeOverLifetimeModule _sizeOverLifetime = new();
+    private ParticleRotationOverLifetimeModule _rotationOverLifetime = new();
 
     [NonSerialized] private Particle[] _particles = Array.Empty<Particle>();
     [NonSerialized] private int _count;
@@ -39,6 +40,7 @@ public sealed class ParticleSystem : Behaviour
     public ParticleShapeModule Shape { get => _shape; set => _shape = value ?? new(); }
     public ParticleColorOverLifetimeModule ColorOverLifetime { get => _colorOverLifetime; set => _colorOverLifetime = value ?? new(); }
     public ParticleSizeOverLifetimeModule SizeOverLifetime { get => _sizeOverLifetime; set => _sizeOverLifetime = value ?? new(); }
+    public ParticleRotationOverLifetimeModule RotationOverLifetime { get => _rotationOverLifetime; set => _rotationOverLifetime = value ?? new(); }
 
     /// <summary>True (the default): each start draws its seed from the game's shared generator; false: every start replays <see cref="RandomSeed"/>.</summary>
     public bool UseAutoRandomSeed { get; set; } = true;
@@ -183,6 +185,7 @@ public sealed class ParticleSystem : Behaviour
         var gravity = Gravity * _main.GravityModifier;
         if (_main.SimulationSpace == ParticleSystemSimulationSpace.Local && gravity != Vector3.Zero)
             gravity = Transform.InverseTransformDirection(gravity);
+        var turning = _rotationOverLifetime.Enabled;
         var kept = 0;
         for (var i = 0; i < _count; i++)
         {
@@ -191,6 +194,7 @@ public sealed class ParticleSystem : Behaviour
             if (p.RemainingLifetime <= 0f) continue;
             p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
+            if (turning) p.Rotation3D += AngularVelocity(p) * dt;
             if (kept != i) _particles[kept] = p;
             kept++;
         }
@@ -253,7 +257,7 @@ public sealed class ParticleSystem : Behaviour
         }
 
         var lifetime = e.StartLifetime ?? _main.StartLifetime.Evaluate(cycle, Next());
-        var size = e.StartSize3D ?? new Vector3(e.StartSize ?? _main.StartSize.Evaluate(cycle, Next()));
+        var size = e.StartSize3D ?? (e.StartSize is { } uniform ? new Vector3(uniform) : StartSizeAt(cycle));
         var particle = new Particle
         {
             Position = position,
@@ -261,12 +265,28 @@ public sealed class ParticleSystem : Behaviour
             StartLifetime = lifetime,
             RemainingLifetime = lifetime,
             StartSize3D = size,
-            Rotation3D = e.Rotation3D ?? new Vector3(0f, 0f, _main.StartRotation.Evaluate(cycle, Next())),
+            Rotation3D = e.Rotation3D ?? StartRotationAt(cycle),
             StartColor = e.StartColor ?? _main.StartColor.Evaluate(cycle, Next()),
             RandomSeed = (uint)random.Next(),
         };
         EnsureCapacity(_count + 1);
         _particles[_count++] = particle;
+    }
+
+    private Vector3 StartSizeAt(float cycle) => _main.StartSize3D
+        ? new Vector3(_main.StartSizeX.Evaluate(cycle, Next()), _main.StartSizeY.Evaluate(cycle, Next()), _main.StartSizeZ.Evaluate(cycle, Next()))
+        : new Vector3(_main.StartSize.Evaluate(cycle, Next()));
+
+    private Vector3 StartRotationAt(float cycle) => _main.StartRotation3D
+        ? new Vector3(_main.StartRotationX.Evaluate(cycle, Next()), _main.StartRotationY.Evaluate(cycle, Next()), _main.StartRotation.Evaluate(cycle, Next()))
+        : new Vector3(0f, 0f, _main.StartRotation.Evaluate(cycle, Next()));
+
+    /// <summary>Degrees per second about each axis for a particle now (its own random draw between two constants or curves).</summary>
+    private Vector3 AngularVelocity(in Particle p)
+    {
+        var age = p.NormalizedAge;
+        var r = Fraction(p.RandomSeed * 2654435761u);
+        return new Vector3(_rotationOverLifetime.X.Evaluate(age, r), _rotationOverLifetime.Y.Evaluate(age, r), _rotationOverLifetime.Z.Evaluate(age, r));
     }
 
     private void EnsureCapacity(int needed)

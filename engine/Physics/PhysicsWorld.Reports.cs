@@ -58,8 +58,10 @@ public sealed partial class PhysicsWorld
             pair.TouchingNow |= m.Touching;
             pair.FirstBody = swapped ? m.BodyB : m.BodyA;
             pair.SecondBody = swapped ? m.BodyA : m.BodyB;
-            pair.Impulse += (m.Normal * m.NormalImpulse + m.FrictionImpulse) * sign;
-            foreach (var point in m.Points) pair.Points.Add(new ContactPoint(point, m.Normal * sign, m.Separation));
+            var impulse = (m.Normal * m.NormalImpulse + m.FrictionImpulse) * sign;
+            pair.Impulse += impulse;
+            var share = m.Points.Count > 0 ? impulse / m.Points.Count : Vector3.Zero;
+            foreach (var point in m.Points) pair.Points.Add(new ContactPoint(point, m.Normal * sign, m.Separation, share));
         }
     }
 
@@ -110,6 +112,7 @@ public sealed partial class PhysicsWorld
             else if (pair.IsTrigger || pair.TouchingNow)
             {
                 pair.Impulse += pair.CarriedImpulse;
+                SpreadOverPoints(pair, pair.CarriedImpulse);
                 pair.CarriedImpulse = Vector3.Zero;
                 _reports.Add((pair, ReportKind.Enter));
             }
@@ -119,6 +122,14 @@ public sealed partial class PhysicsWorld
             }
         }
         foreach (var key in _staleKeys) pairs.Remove(key);
+    }
+
+    /// <summary>The impulse of the closing steps goes to the points of the enter, in equal shares.</summary>
+    private static void SpreadOverPoints(ContactPair pair, Vector3 impulse)
+    {
+        if (pair.Points.Count == 0 || impulse == Vector3.Zero) return;
+        var share = impulse / pair.Points.Count;
+        for (var i = 0; i < pair.Points.Count; i++) pair.Points[i] = pair.Points[i] with { Impulse = pair.Points[i].Impulse + share };
     }
 
     private void DeliverTrigger(Runtime runtime, ContactPair pair, ReportKind kind)
@@ -155,7 +166,8 @@ public sealed partial class PhysicsWorld
         if (pair.Second is { } second)
         {
             var secondContacts = new ContactPoint[firstContacts.Length];
-            for (var i = 0; i < firstContacts.Length; i++) secondContacts[i] = firstContacts[i] with { Normal = -firstContacts[i].Normal };
+            for (var i = 0; i < firstContacts.Length; i++)
+                secondContacts[i] = firstContacts[i] with { Normal = -firstContacts[i].Normal, Impulse = -firstContacts[i].Impulse };
             var toSecond = new Collision(pair.First, pair.FirstBody, false, secondContacts, pair.RelativeVelocity, -impulse);
             Send(runtime, second, pair.SecondBody, Callback(kind, toSecond), CallbackName(kind));
         }

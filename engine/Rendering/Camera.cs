@@ -88,28 +88,40 @@ public sealed class Camera : Behaviour
         Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation)) *
         Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    public Matrix4x4 ProjectionMatrix
+    /// <summary>The farthest distance drawn: the far plane, brought in to the quality level's visible distance.</summary>
+    public float DrawDistance
     {
         get
         {
-            float n = _near, f = _far;
-            if (Orthographic)
-            {
-                var h = OrthographicSize;
-                var w = h * Aspect;
-                return new Matrix4x4(
-                    1f / w, 0, 0, 0,
-                    0, 1f / h, 0, 0,
-                    0, 0, -2f / (f - n), 0,
-                    0, 0, -(f + n) / (f - n), 1);
-            }
-            var focal = 1f / MathF.Tan(_fieldOfView * MathUtil.Deg2Rad * 0.5f);
-            return new Matrix4x4(
-                focal / Aspect, 0, 0, 0,
-                0, focal, 0, 0,
-                0, 0, (f + n) / (n - f), -1,
-                0, 0, 2f * f * n / (n - f), 0);
+            var visible = Runtime.CurrentOrNull?.FindSystem<RenderingSystem>()?.CurrentQuality.VisibleDistance ?? 0f;
+            return visible > 0f ? Math.Clamp(visible, _near + 1e-3f, _far) : _far;
         }
+    }
+
+    public Matrix4x4 ProjectionMatrix => Projection(_far);
+
+    /// <summary>The projection the host draws with: its far plane at <see cref="DrawDistance"/>.</summary>
+    public Matrix4x4 DrawProjectionMatrix => Projection(DrawDistance);
+
+    private Matrix4x4 Projection(float far)
+    {
+        float n = _near, f = far;
+        if (Orthographic)
+        {
+            var h = OrthographicSize;
+            var w = h * Aspect;
+            return new Matrix4x4(
+                1f / w, 0, 0, 0,
+                0, 1f / h, 0, 0,
+                0, 0, -2f / (f - n), 0,
+                0, 0, -(f + n) / (f - n), 1);
+        }
+        var focal = 1f / MathF.Tan(_fieldOfView * MathUtil.Deg2Rad * 0.5f);
+        return new Matrix4x4(
+            focal / Aspect, 0, 0, 0,
+            0, focal, 0, 0,
+            0, 0, (f + n) / (n - f), -1,
+            0, 0, 2f * f * n / (n - f), 0);
     }
 
     public Matrix4x4 ViewProjectionMatrix => WorldToCameraMatrix * ProjectionMatrix;

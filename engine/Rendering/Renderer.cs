@@ -142,6 +142,18 @@ public abstract class Renderer : Behaviour
     public Texture? ResolveTexture(int slot, string name) =>
         TryResolve(slot, name, static (ShaderProperties p, string n, out Texture? v) => p.TryGetTexture(n, out v), out var value) ? value : null;
 
+    public bool TryResolveFloat(int slot, string name, out float value) =>
+        TryResolve(slot, name, static (ShaderProperties p, string n, out float v) => p.TryGetFloat(n, out v), out value);
+
+    public bool TryResolveColor(int slot, string name, out Color value) =>
+        TryResolve(slot, name, static (ShaderProperties p, string n, out Color v) => p.TryGetColor(n, out v), out value);
+
+    public bool TryResolveVector(int slot, string name, out Vector4 value) =>
+        TryResolve(slot, name, static (ShaderProperties p, string n, out Vector4 v) => p.TryGetVector(n, out v), out value);
+
+    public bool TryResolveTexture(int slot, string name, out Texture? value) =>
+        TryResolve(slot, name, static (ShaderProperties p, string n, out Texture? v) => p.TryGetTexture(n, out v), out value);
+
     private delegate bool Lookup<T>(ShaderProperties values, string name, out T value);
 
     private bool TryResolve<T>(int slot, string name, Lookup<T> lookup, out T value)

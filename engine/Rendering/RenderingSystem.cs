@@ -26,8 +26,49 @@ public sealed class RenderingSystem : IRuntimeSystem
     public RenderEnvironment Environment { get; } = new();
     public LightmapData[] Lightmaps { get; set; } = Array.Empty<LightmapData>();
 
-    public IReadOnlyList<string> QualityLevelNames { get; set; } = new[] { "Low", "Medium", "High" };
-    public int QualityLevel { get; set; } = 2;
+    private List<Engine.QualityLevel> _quality = Engine.QualityLevel.Defaults().ToList();
+
+    public IReadOnlyList<Engine.QualityLevel> QualityLevels => _quality;
+    public IReadOnlyList<string> QualityLevelNames => _quality.Select(q => q.Name).ToArray();
+
+    /// <summary>The index of the level in use (the highest to start with).</summary>
+    public int QualityLevel { get; private set; } = 2;
+
+    public Engine.QualityLevel CurrentQuality => _quality[QualityLevel];
+
+    internal event Action<int, int>? QualityLevelChanged;
+
+    public void SetQualityLevel(int index)
+    {
+        var previous = QualityLevel;
+        QualityLevel = Math.Clamp(index, 0, _quality.Count - 1);
+        if (previous != QualityLevel) QualityLevelChanged?.Invoke(previous, QualityLevel);
+    }
+
+    public void SetQualityLevels(IReadOnlyList<Engine.QualityLevel> levels)
+    {
+        if (levels is null || levels.Count == 0) throw new ArgumentException("there must be at least one quality level", nameof(levels));
+        _quality = levels.Select(l => l.Copy()).ToList();
+        SetQualityLevel(QualityLevel);
+    }
+
+    /// <summary>
+    /// The sky light whose shadows a camera with <paramref name="cullingMask"/> draws: the brightest enabled
+    /// directional light on those layers that casts shadows, or null when there is none or the quality level
+    /// draws no shadows.
+    /// </summary>
+    public Light? ShadowLight(int cullingMask)
+    {
+        if (CurrentQuality.Shadows == ShadowQuality.Disable || CurrentQuality.ShadowDistance <= 0f) return null;
+        Light? best = null;
+        foreach (var light in _lights.Items)
+        {
+            if (!light.IsActiveAndEnabled || light.Type != LightType.Directional || light.Shadows == LightShadows.None) continue;
+            if ((cullingMask & (1 << light.GameObject.Layer)) == 0 || light.Intensity <= 0f) continue;
+            if (best is null || light.Intensity > best.Intensity) best = light;
+        }
+        return best;
+    }
 
     /// <summary>The cameras in drawing order: lowest <see cref="Camera.Depth"/> first, creation order among equals.</summary>
     public IReadOnlyList<Camera> CamerasByDepth() => _cameras.Items.OrderBy(c => c.Depth).ToList();

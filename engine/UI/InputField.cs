@@ -122,7 +122,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler
     {
         base.OnPointerDown(eventData);
         if (eventData.Button != PointerButton.Left || !IsInteractable() || !EngineObject.IsAlive(textComponent)) return;
-        _caret = Math.Clamp(textComponent!.GetLayout().CharacterIndexAt(eventData.Position), 0, text.Length);
+        _caret = Math.Clamp(textComponent!.GetLayout().CharacterIndexAt(textComponent.RectTransform.ScreenToLayoutPoint(eventData.Position)), 0, text.Length);
         _focusTime = Time.UnscaledTime;
     }
 

@@ -10,8 +10,19 @@ public sealed class PointerEventData : BaseEventData
 {
     internal PointerEventData(PointerButton button) => Button = button;
 
+    /// <summary>An event for code that sends pointer events itself (<see cref="ExecuteEvents"/>), at the current pointer position.</summary>
+    public PointerEventData(EventSystem? eventSystem, PointerButton button = PointerButton.Left)
+    {
+        EventSystem = eventSystem;
+        Button = button;
+        if (Runtime.CurrentOrNull?.FindSystem<InputState>() is { } input) Position = PressPosition = input.MousePosition;
+    }
+
+    /// <summary>The event system this event was made for, if code named one.</summary>
+    public EventSystem? EventSystem { get; }
+
     public PointerButton Button { get; }
-    public Vector2 Position { get; internal set; }
+    public Vector2 Position { get; set; }
 
     /// <summary>Movement since the previous frame.</summary>
     public Vector2 Delta { get; internal set; }
@@ -37,8 +48,17 @@ public sealed class PointerEventData : BaseEventData
     /// <summary>The object under the pointer (the topmost raycast target's object), or null.</summary>
     public GameObject? PointerEnter { get; internal set; }
 
-    /// <summary>The graphic the pointer is over.</summary>
-    public Graphic? PointerCurrentRaycast { get; internal set; }
+    /// <summary>What the pointer is over now: a graphic, or a collider seen through a camera.</summary>
+    public RaycastResult PointerCurrentRaycast { get; internal set; }
+
+    /// <summary>What the pointer was over when it was pressed.</summary>
+    public RaycastResult PointerPressRaycast { get; internal set; }
+
+    /// <summary>The camera through which the object under the pointer was found; null over the user interface.</summary>
+    public Camera? EnterEventCamera => PointerCurrentRaycast.Camera;
+
+    /// <summary>The camera through which the pressed object was found; null for a press on the user interface.</summary>
+    public Camera? PressEventCamera => PointerPressRaycast.Camera;
 
     /// <summary>The object that took the press (nearest pointer-down or click handler).</summary>
     public GameObject? PointerPress { get; internal set; }

@@ -9,8 +9,12 @@ namespace Engine.UI;
 /// <see cref="OffsetMax"/>; equivalently its <see cref="Pivot"/> sits <see cref="AnchoredPosition"/> away from
 /// the anchor point and its size is the anchors' span plus <see cref="SizeDelta"/>.
 /// The resolved rectangles are worked out by the <see cref="UISystem"/> each frame and whenever one is read
-/// after a layout setting changed. <c>LocalScale</c> scales the element and its children about the pivot;
-/// <c>LocalPosition</c> and rotation play no part in the layout.
+/// after a layout setting changed. <c>LocalScale</c> scales the element and its children about the pivot, and
+/// <c>LocalRotation</c> turns them about it (a turn about Z turns the drawing counter-clockwise; a turn about X
+/// or Y foreshortens it, 180° mirrors it); <c>LocalPosition</c> plays no part in the layout.
+/// <para>Layout works in unturned rectangles: <see cref="ScreenRect"/> is where the element would be drawn if
+/// nothing above it were turned, and <see cref="ScreenMatrix"/> carries those pixels to the window. Drawing,
+/// hit tests and pointer positions go through it, so a turned button is hit only inside its turned rectangle.</para>
 /// </summary>
 public class RectTransform : Transform
 {
@@ -24,6 +28,8 @@ public class RectTransform : Transform
     [NonSerialized] internal Rect _screenRect;
     [NonSerialized] internal ScreenMapping _mapping;
     [NonSerialized] internal ScreenMapping _parentMapping;
+    [NonSerialized] internal Matrix3x2 _turn = Matrix3x2.Identity;
+    [NonSerialized] internal Matrix3x2 _parentTurn = Matrix3x2.Identity;
     [NonSerialized] internal Canvas? _canvas;
     [NonSerialized] internal LayoutGroup? _drivenBy;
     [NonSerialized] internal int _layoutVersion = -1;
@@ -63,8 +69,36 @@ public class RectTransform : Transform
     /// <summary>The rectangle in canvas units of the root canvas, origin bottom-left, Y up, element scale not applied.</summary>
     public Rect CanvasRect { get { EnsureResolved(); return _canvasRect; } }
 
-    /// <summary>The rectangle as drawn, in screen pixels, origin top-left, Y down (element scales applied).</summary>
+    /// <summary>
+    /// The rectangle as laid out, in screen pixels, origin top-left, Y down (element scales applied, turns not):
+    /// the element's own drawing space. <see cref="ScreenMatrix"/> carries it to the window.
+    /// </summary>
     public Rect ScreenRect { get { EnsureResolved(); return _screenRect; } }
+
+    /// <summary>Carries points of <see cref="ScreenRect"/>'s space to window pixels: the turns of this element and those above it (identity when none is turned).</summary>
+    public Matrix3x2 ScreenMatrix { get { EnsureResolved(); return _turn; } }
+
+    /// <summary>True when this element or one above it is turned or mirrored, so it is not drawn as <see cref="ScreenRect"/>.</summary>
+    public bool IsTurned { get { EnsureResolved(); return !_turn.IsIdentity; } }
+
+    /// <summary>The screen-aligned box around the element as drawn, in window pixels.</summary>
+    public Rect ScreenBounds { get { EnsureResolved(); return ScreenTurn.Bounds(_turn, _screenRect); } }
+
+    /// <summary>The drawn corners in window pixels: bottom-left, top-left, top-right, bottom-right of the unturned rectangle.</summary>
+    public Vector2[] GetScreenCorners()
+    {
+        EnsureResolved();
+        var corners = new Vector2[4];
+        ScreenTurn.Corners(_turn, _screenRect, corners);
+        return corners;
+    }
+
+    /// <summary>Carries a window point into <see cref="ScreenRect"/>'s space (undoes the turns).</summary>
+    public Vector2 ScreenToLayoutPoint(Vector2 point)
+    {
+        EnsureResolved();
+        return ScreenTurn.Inverse(_turn, point);
+    }
 
     /// <summary>The rectangle relative to the own pivot, in canvas units (x and y are the offsets of the bottom-left corner).</summary>
     public Rect Rect
@@ -76,18 +110,19 @@ public class RectTransform : Transform
         }
     }
 
-    /// <summary>The pivot in screen pixels (origin top-left). Setting it moves <see cref="AnchoredPosition"/>.</summary>
+    /// <summary>The pivot in window pixels (origin top-left), where it is drawn. Setting it moves <see cref="AnchoredPosition"/>.</summary>
     public Vector2 ScreenPosition
     {
         get
         {
             EnsureResolved();
-            return _mapping.Apply(PivotPoint);
+            return ScreenTurn.Apply(_turn, _mapping.Apply(PivotPoint));
         }
         set
         {
             EnsureResolved();
-            var delta = _parentMapping.Inverse(value) - _parentMapping.Inverse(_mapping.Apply(PivotPoint));
+            var wanted = _parentMapping.Inverse(ScreenTurn.Inverse(_parentTurn, value));
+            var delta = wanted - _parentMapping.Inverse(_mapping.Apply(PivotPoint));
             AnchoredPosition = anchoredPosition + delta;
         }
     }
@@ -98,14 +133,14 @@ public class RectTransform : Transform
     /// <summary>True while a layout group of the parent places this element.</summary>
     public bool IsDrivenByLayout => _drivenBy is not null;
 
-    /// <summary>Whether a screen point (pixels, top-left origin) falls inside the drawn rectangle.</summary>
-    public bool ContainsScreenPoint(Vector2 point) => ScreenRect.Contains(point);
+    /// <summary>Whether a window point (pixels, top-left origin) falls inside the drawn, turned rectangle.</summary>
+    public bool ContainsScreenPoint(Vector2 point) => ScreenRect.Contains(ScreenToLayoutPoint(point));
 
-    /// <summary>Converts a screen point (pixels, top-left origin) to canvas units of the root canvas.</summary>
+    /// <summary>Converts a window point (pixels, top-left origin) to canvas units of the root canvas, in this element's unturned frame.</summary>
     public Vector2 ScreenToCanvasPoint(Vector2 point)
     {
         EnsureResolved();
-        return _mapping.Inverse(point);
+        return _mapping.Inverse(ScreenTurn.Inverse(_turn, point));
     }
 
     /// <summary>Sets every layout value at once.</summary>

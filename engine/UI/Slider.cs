@@ -104,7 +104,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         var area = (EngineObject.IsAlive(handleRect) ? handleRect!.Parent as RectTransform : null)
                    ?? (EngineObject.IsAlive(fillRect) ? fillRect!.Parent as RectTransform : null)
                    ?? RectTransform;
-        var fraction = MathUtil.Clamp01(Fraction(area.ScreenRect, screenPoint, Vertical));
+        var fraction = MathUtil.Clamp01(Fraction(area.ScreenRect, area.ScreenToLayoutPoint(screenPoint), Vertical));
         NormalizedValue = Reversed ? 1f - fraction : fraction;
     }
 

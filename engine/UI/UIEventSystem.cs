@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// Routes the mouse of the runtime's <see cref="InputState"/> to the user interface at the start of each frame.
-/// The pointer is over the topmost raycast target (highest canvas sort order, then the last drawn); its object
-/// and every ancestor get enter and exit events as it moves. Per mouse button:
+/// Routes the mouse of the runtime's <see cref="InputState"/> at the start of each frame, while the scene's
+/// <see cref="EventSystem"/> is on (or none is placed). The pointer is over the topmost raycast target of the
+/// user interface (highest canvas sort order, then the last drawn), else over the nearest collider that a
+/// <see cref="PhysicsRaycaster"/> sees through its camera (cameras of higher depth first); that object and every
+/// ancestor get enter and exit events as it moves. Per mouse button:
 /// <list type="number">
 /// <item>a press focuses the nearest select handler (or nothing), goes to the nearest pointer-down handler
 /// (else the nearest click handler), and finds the nearest drag handler, which gets a potential-drag event;</item>
@@ -15,7 +17,8 @@ namespace Engine.UI;
 /// that took the press, otherwise a drop goes to the object under the pointer; then the drag ends.</item>
 /// </list>
 /// The wheel goes to the nearest scroll handler under the pointer. Only active, enabled components receive
-/// events. Nothing is routed while the cursor is locked.
+/// events. Nothing is routed while the cursor is locked or the event system is off; presses and drags under way
+/// then end without a click.
 /// </summary>
 public sealed class UIEventSystem : IRuntimeSystem
 {
@@ -28,7 +31,11 @@ public sealed class UIEventSystem : IRuntimeSystem
 
     private readonly List<GameObject> _hovered = new();
     private readonly BaseEventData _focusEvent = new();
+    private readonly List<EventSystem> _eventSystems = new();
+    private readonly ComponentRegistry<BaseRaycaster> _raycasters = new();
+    private readonly List<RaycastResult> _hits = new();
     private Vector2? _lastPosition;
+    private Runtime? _runtime;
 
     /// <summary>Pixels the pointer must travel with a button held before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -44,6 +51,18 @@ public sealed class UIEventSystem : IRuntimeSystem
 
     /// <summary>True while the pointer is over a raycast target, so game input can ignore the click.</summary>
     public bool IsPointerOverUI => HoveredGraphic is not null && EngineObject.IsAlive(HoveredGraphic);
+
+    /// <summary>The object under the pointer after the last routing (a graphic's or a collider's), or null.</summary>
+    public GameObject? HoveredObject { get; private set; }
+
+    /// <summary>The first enabled event system placed in the scene, or null.</summary>
+    public EventSystem? CurrentEventSystem { get; private set; }
+
+    /// <summary>Whether the pointer is routed: an event system is on, or none has been placed.</summary>
+    public bool IsRouting => _eventSystems.Count == 0 || CurrentEventSystem is not null;
+
+    /// <summary>The raycasters taking part, in the order they were enabled.</summary>
+    public IReadOnlyList<BaseRaycaster> Raycasters => _raycasters.Items;
 
     /// <summary>The interaction state of a mouse button.</summary>
     public PointerEventData Pointer(PointerButton button) => _pointers[(int)button];
@@ -62,13 +81,68 @@ public sealed class UIEventSystem : IRuntimeSystem
 
     internal void ClearFocusQuietly() => FocusedObject = null;
 
+    internal void AddEventSystem(EventSystem system)
+    {
+        if (!_eventSystems.Contains(system)) _eventSystems.Add(system);
+        UpdateCurrent();
+    }
+
+    internal void RemoveEventSystem(EventSystem system)
+    {
+        _eventSystems.Remove(system);
+        UpdateCurrent();
+    }
+
+    internal void UpdateCurrent() => CurrentEventSystem = _eventSystems.Find(s => !s.IsDestroyed && s.IsActiveAndEnabled);
+
+    internal void AddRaycaster(BaseRaycaster raycaster) => _raycasters.Add(raycaster);
+
+    internal void RemoveRaycaster(BaseRaycaster raycaster) => _raycasters.Remove(raycaster);
+
+    /// <summary>
+    /// Everything under a screen point in routing order: the user interface (canvases without an enabled
+    /// raycaster of their own included) topmost first, then what the cameras' raycasters see, nearest first,
+    /// cameras of higher depth before lower.
+    /// </summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        var runtime = _runtime ?? Runtime.CurrentOrNull;
+        if (runtime?.FindSystem<UISystem>() is { } ui)
+        {
+            foreach (var graphic in ui.RaycastAll(screenPoint))
+            {
+                var module = graphic.Canvas?.GetComponent<GraphicRaycaster>();
+                results.Add(new RaycastResult { GameObject = graphic.GameObject, Graphic = graphic, Module = module, ScreenPosition = screenPoint });
+            }
+        }
+        var world = results.Count;
+        foreach (var raycaster in _raycasters.Snapshot())
+        {
+            if (raycaster is GraphicRaycaster || !raycaster.IsActiveAndEnabled) continue;
+            raycaster.Raycast(screenPoint, results);
+        }
+        if (results.Count - world > 1)
+        {
+            var tail = results.GetRange(world, results.Count - world);
+            tail.Sort((a, b) =>
+            {
+                var depth = (b.Camera?.Depth ?? 0f).CompareTo(a.Camera?.Depth ?? 0f);
+                return depth != 0 ? depth : a.Distance.CompareTo(b.Distance);
+            });
+            results.RemoveRange(world, tail.Count);
+            results.AddRange(tail);
+        }
+    }
+
     void IRuntimeSystem.OnFrameStart(Runtime runtime)
     {
+        _runtime = runtime;
         var input = runtime.GetSystem<InputState>();
-        var ui = runtime.GetSystem<UISystem>();
+        runtime.GetSystem<UISystem>();
         if (FocusedObject is not null && (!EngineObject.IsAlive(FocusedObject) || !FocusedObject.ActiveInHierarchy)) FocusedObject = null;
+        UpdateCurrent();
 
-        if (input.Cursor.Locked)
+        if (input.Cursor.Locked || !IsRouting)
         {
             CancelAll();
             return;
@@ -77,9 +151,12 @@ public sealed class UIEventSystem : IRuntimeSystem
         var position = input.MousePosition;
         var delta = _lastPosition is { } last ? position - last : Vector2.Zero;
         _lastPosition = position;
-        var hit = ui.Raycast(position);
-        HoveredGraphic = hit;
-        var over = hit?.GameObject;
+        _hits.Clear();
+        RaycastAll(position, _hits);
+        var hit = _hits.Count > 0 ? _hits[0] : default;
+        HoveredGraphic = hit.Graphic;
+        HoveredObject = hit.GameObject;
+        var over = hit.GameObject;
 
         var hover = _pointers[0];
         Prepare(hover, position, delta, hit);
@@ -103,18 +180,19 @@ public sealed class UIEventSystem : IRuntimeSystem
         }
     }
 
-    private static void Prepare(PointerEventData data, Vector2 position, Vector2 delta, Graphic? hit)
+    private static void Prepare(PointerEventData data, Vector2 position, Vector2 delta, RaycastResult hit)
     {
         data.Reset();
         data.Position = position;
         data.Delta = delta;
         data.PointerCurrentRaycast = hit;
-        data.PointerEnter = hit?.GameObject;
+        data.PointerEnter = hit.GameObject;
     }
 
     private void Press(PointerEventData data, GameObject? over, float now)
     {
         data.PressPosition = data.Position;
+        data.PointerPressRaycast = data.PointerCurrentRaycast;
         data.EligibleForClick = true;
         data.UseDragThreshold = true;
         data.Dragging = false;
@@ -199,6 +277,7 @@ public sealed class UIEventSystem : IRuntimeSystem
     {
         _lastPosition = null;
         HoveredGraphic = null;
+        HoveredObject = null;
         foreach (var data in _pointers)
         {
             if (!data.IsPressed) continue;

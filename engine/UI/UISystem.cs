@@ -98,7 +98,10 @@ public sealed class UISystem : IRuntimeSystem
             foreach (var canvas in _roots) ResolveCanvas(canvas);
             foreach (var (selectable, allowed) in _selectables) selectable.ApplyTint(allowed);
             foreach (var entry in _entries)
-                _drawList.Add(new UIDrawItem(entry.Graphic, entry.Graphic.RectTransform._screenRect, entry.Graphic.DrawColor, entry.Graphic._clipRect, entry.Canvas));
+            {
+                var rect = entry.Graphic.RectTransform;
+                _drawList.Add(new UIDrawItem(entry.Graphic, rect._screenRect, entry.Graphic.DrawColor, entry.Graphic._clipRect, entry.Canvas) { ScreenMatrix = rect._turn });
+            }
         }
         finally { _resolving = false; }
     }
@@ -166,6 +169,8 @@ public sealed class UISystem : IRuntimeSystem
         root._mapping = mapping;
         root._parentMapping = mapping;
         root._screenRect = mapping.Apply(root._canvasRect);
+        root._turn = Matrix3x2.Identity;
+        root._parentTurn = Matrix3x2.Identity;
         root._layoutVersion = LayoutVersion;
         Visit(root, canvas, new Context(1f, true, true, null));
     }
@@ -199,7 +204,10 @@ public sealed class UISystem : IRuntimeSystem
             }
         }
         if (_viewports.Contains(node) || go.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
-            context = context with { Clip = context.Clip is { } clip ? RectMath.Intersect(clip, node._screenRect) : node._screenRect };
+        {
+            var drawn = ScreenTurn.Bounds(node._turn, node._screenRect);
+            context = context with { Clip = context.Clip is { } clip ? RectMath.Intersect(clip, drawn) : drawn };
+        }
 
         foreach (var component in go.Components)
         {
@@ -220,10 +228,10 @@ public sealed class UISystem : IRuntimeSystem
         foreach (var child in node.Children)
             if (child is RectTransform r) r._drivenBy = null;
         LayoutUtility.GroupOf(node)?.Arrange(node);
-        VisitChildren(node, node._canvasRect, node._mapping, canvas, context);
+        VisitChildren(node, node._canvasRect, node._mapping, node._turn, canvas, context);
     }
 
-    private void VisitChildren(Transform parent, Rect parentRect, ScreenMapping parentMapping, Canvas canvas, Context context)
+    private void VisitChildren(Transform parent, Rect parentRect, ScreenMapping parentMapping, Matrix3x2 parentTurn, Canvas canvas, Context context)
     {
         foreach (var child in parent.Children.ToArray())
         {
@@ -231,25 +239,33 @@ public sealed class UISystem : IRuntimeSystem
             if (!go.ActiveSelf || go.IsDestroyed) continue;
             if (child is not RectTransform rect)
             {
-                VisitChildren(child, parentRect, parentMapping, canvas, context);
+                VisitChildren(child, parentRect, parentMapping, parentTurn, canvas, context);
                 continue;
             }
             if (go.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter) fitter.Apply(rect, parentRect, _measurer);
             rect._canvasRect = rect.ComputeRect(parentRect);
             rect._parentMapping = parentMapping;
+            rect._parentTurn = parentTurn;
             var scale = rect.LocalScale;
-            rect._mapping = parentMapping.ScaledAbout(rect.PivotPoint, new Vector2(scale.X, scale.Y));
+            // Sizes scale the layout; mirroring by a negative scale is a turn, like a rotation.
+            rect._mapping = parentMapping.ScaledAbout(rect.PivotPoint, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+            var sign = new Vector2(scale.X < 0f ? -1f : 1f, scale.Y < 0f ? -1f : 1f);
+            rect._turn = ScreenTurn.Child(parentTurn, parentMapping, rect.PivotPoint, rect.LocalRotation, sign);
             rect._screenRect = rect._mapping.Apply(rect._canvasRect);
             rect._layoutVersion = LayoutVersion;
             Visit(rect, canvas, context);
         }
     }
 
+    /// <summary>Clips are window rectangles; the graphic's own rectangle is tested in its unturned frame.</summary>
     private static bool Hits(in DrawEntry entry, Vector2 point)
     {
         var graphic = entry.Graphic;
         if (!entry.Raycastable || !graphic.IsActiveAndEnabled) return false;
+        if (entry.Canvas.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: false }) return false;
         if (graphic._clipRect is { } clip && !clip.Contains(point)) return false;
-        return graphic.RectTransform._screenRect.Contains(point) && graphic.IsRaycastHit(point);
+        var rect = graphic.RectTransform;
+        var local = ScreenTurn.Inverse(rect._turn, point);
+        return rect._screenRect.Contains(local) && graphic.IsRaycastHit(local);
     }
 }

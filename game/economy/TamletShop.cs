@@ -82,7 +82,7 @@ public sealed class TamletShop : Singleton<TamletShop>
             case ActionType.Select:
                 Log.Info("Select");
                 PreferenceStore.SetInt(KithSystem.CurrentTamletKey, id);
-                KithSystem.Instance.SetupTamlet(id);
+                ChooseCompanion(id);
                 UpdateAction();
                 break;
             case ActionType.Buy:
@@ -128,9 +128,12 @@ public sealed class TamletShop : Singleton<TamletShop>
             if (pg != 0) balance.Gems = gems - pg;
             Data.IsPurchase(id, true);
         }
-        KithSystem.Instance.SetupTamlet(id);
+        ChooseCompanion(id);
         UpdateAction();
     }
+
+    // The menu's shop has no companion keeper beside it: the stored choice is what the play scene's keeper reads.
+    private static void ChooseCompanion(int id) => KithSystem.Existing?.SetupTamlet(id);
 
     private void UpdateAction()
     {

@@ -18,6 +18,16 @@ public sealed class WorldsManager : Behaviour
 
     protected override void Start() => Load();
 
+    /// <summary>The list, read from the store first if that has not happened yet.</summary>
+    public IReadOnlyList<WorldData> Worlds
+    {
+        get
+        {
+            Load();
+            return worlds;
+        }
+    }
+
     /// <summary>Null when <paramref name="worldName"/> can name a new world; otherwise why not, for the player.</summary>
     public string? CheckNewWorldName(string? worldName)
     {

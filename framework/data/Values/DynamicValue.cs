@@ -56,11 +56,7 @@ public class DynamicValue
     /// <exception cref="NotSupportedException">Set to a value of a type that is not supported; nothing changes.</exception>
     public object? Value
     {
-        get
-        {
-            if (_value is null || !string.Equals(_value.GetType().FullName, StoredTypeName, StringComparison.Ordinal)) _value = Rebuild();
-            return _value is KeyField keyField ? keyField.Key : _value;
-        }
+        get => Resolve(RawValue);
         set
         {
             switch (value)
@@ -83,6 +79,22 @@ public class DynamicValue
             _value = value;
         }
     }
+
+    /// <summary>
+    /// The value as <see cref="Value"/> reads it, except that a <see cref="KeyField"/> stays the field: holders that read
+    /// their values when they load, before the keys are registered, resolve it later with <see cref="Resolve"/>.
+    /// </summary>
+    internal object? RawValue
+    {
+        get
+        {
+            if (_value is null || !string.Equals(_value.GetType().FullName, StoredTypeName, StringComparison.Ordinal)) _value = Rebuild();
+            return _value;
+        }
+    }
+
+    /// <summary>The key a <see cref="KeyField"/> refers to (none when unregistered); any other value as it is.</summary>
+    internal static object? Resolve(object? raw) => raw is KeyField keyField ? keyField.Key : raw;
 
     /// <summary>The type named by <see cref="storedType"/> (bool when it is empty), or none when it names no supported type.</summary>
     public Type? ValueSetType => FindType(StoredTypeName);

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Platform;
+using Platform.Voxel;
 
 namespace Brickwild;
 
@@ -89,9 +90,15 @@ public sealed class GameUI : Singleton<GameUI>
 
     public void ResetTimer() => timeRemaining = RespawnSeconds;
 
+    /// <summary>Saves the world and goes back to the menu: leaving the world would otherwise lose what was built since its last save.</summary>
     public void LoadMainMenu()
     {
         SetPaused(false);
+        if (VoxelWorld.Instance is { IsStarted: true } world)
+        {
+            world.SaveGame();
+        }
+
         SceneManager.LoadScene("Menu");
     }
 

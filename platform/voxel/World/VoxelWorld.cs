@@ -62,6 +62,9 @@ public sealed partial class VoxelWorld : Behaviour
     /// <summary>Save when the application quits.</summary>
     public bool saveOnQuit = true;
 
+    /// <summary>Take the save name, mode and load flag from a play setup in the loaded scenes; off for a world that is not the player's (a title backdrop).</summary>
+    public bool usePlaySetup = true;
+
     /// <summary>Finished chunks brought into the scene per frame at most; the time budget below is the usual limit.</summary>
     public int maxChunksPerFrame = 512;
 
@@ -236,7 +239,7 @@ public sealed partial class VoxelWorld : Behaviour
     {
         _started = true;
         Stats.Start();
-        if (Runtime.Current.FindObjectOfType<IPlaySetup>() is { } setup)
+        if (usePlaySetup && Runtime.Current.FindObjectOfType<IPlaySetup>() is { } setup)
         {
             saveName = setup.SaveName;
             isCreative = setup.IsCreative;

@@ -11,7 +11,7 @@ public class CommandLineTests
         {
             "--data-dir", "/tmp/d", "--scene", "Showcase", "--world", "Meadow", "--creative", "--frames", "120",
             "--fixed-dt", "0.016", "--screenshot", "last.png", "--screenshot-at", "30:a.png", "--screenshot-at=60:b/c.png",
-            "--script", "s.txt", "--bench", "--view-distance", "24",
+            "--script", "s.txt", "--bench", "--view-distance", "24", "--safe-area", "0,44,0,34",
         });
 
         Assert.True(result.IsValid, result.Error);
@@ -26,6 +26,7 @@ public class CommandLineTests
         Assert.Equal(new[] { new ScheduledScreenshot(30, "a.png"), new ScheduledScreenshot(60, "b/c.png") }, o.ScreenshotsAt);
         Assert.Equal("s.txt", o.Script);
         Assert.True(o.Bench);
+        Assert.Equal(new SafeAreaInsets(0, 44, 0, 34), o.SafeArea);
         Assert.False(o.Help);
         Assert.Equal(24, o.ViewDistance);
         Assert.Equal(new LaunchOptions("Showcase", "Meadow", true, 24), o.ToLaunchOptions());
@@ -42,6 +43,7 @@ public class CommandLineTests
         Assert.Empty(o.ScreenshotsAt);
         Assert.False(o.Bench);
         Assert.Null(o.ViewDistance);
+        Assert.Null(o.SafeArea);
     }
 
     [Theory]
@@ -73,6 +75,8 @@ public class CommandLineTests
     [InlineData("--view-distance: '0' is not a whole number of chunks from 1 to 64", "--view-distance", "0")]
     [InlineData("--view-distance: '65' is not a whole number of chunks from 1 to 64", "--view-distance=65")]
     [InlineData("--view-distance: 'far' is not a whole number of chunks from 1 to 64", "--view-distance", "far")]
+    [InlineData("--safe-area: '0,44,0' is not LEFT,TOP,RIGHT,BOTTOM in whole pixels", "--safe-area", "0,44,0")]
+    [InlineData("--safe-area: '0,-4,0,0' is not LEFT,TOP,RIGHT,BOTTOM in whole pixels", "--safe-area=0,-4,0,0")]
     public void BadCommandLinesAreRefusedWithTheReason(string expected, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -84,7 +88,7 @@ public class CommandLineTests
     public void TheUsageTextNamesEveryFlag()
     {
         foreach (var flag in new[] { "--data-dir", "--scene", "--world", "--creative", "--frames", "--fixed-dt", "--screenshot ",
-                     "--screenshot-at", "--script", "--view-distance", "--bench", "--help" })
+                     "--screenshot-at", "--script", "--view-distance", "--safe-area", "--bench", "--help" })
         {
             Assert.Contains(flag, CommandLine.Usage);
         }

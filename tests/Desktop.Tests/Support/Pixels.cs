@@ -47,4 +47,20 @@ public static class Pixels
 
         return count == 0 ? null : (double)sum / count;
     }
+
+    /// <summary>How many different colours a region holds, each channel taken in steps of <paramref name="step"/>.</summary>
+    public static int DistinctColours(this PngImage image, int x, int y, int w, int h, int step = 8)
+    {
+        var seen = new HashSet<int>();
+        for (var j = y; j < y + h; j++)
+        {
+            for (var i = x; i < x + w; i++)
+            {
+                var (r, g, b) = image[i, j];
+                seen.Add((r / step) << 16 | (g / step) << 8 | (b / step));
+            }
+        }
+
+        return seen.Count;
+    }
 }

@@ -7,4 +7,5 @@ public sealed class Trigger : Behaviour
 {
     public PersistentEvent onFire = new();
     public ComponentEvent onComponent = new();
+    public KeyEvent onKey = new();
 }

@@ -1,0 +1,6 @@
+namespace Quillon;
+
+/// <summary>Marks a filter: something that accepts or refuses objects.</summary>
+public interface IFilter
+{
+}
