@@ -20,4 +20,7 @@ public sealed class FrameTimeStats
     }
 
     public double Mean => _milliseconds.Count == 0 ? 0 : _milliseconds.Average();
+
+    /// <summary>How many frames took longer than <paramref name="milliseconds"/>.</summary>
+    public int CountAbove(double milliseconds) => _milliseconds.Count(m => m > milliseconds);
 }

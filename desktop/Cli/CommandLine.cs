@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform.Voxel;
 
 namespace Brickwild.Desktop.Cli;
 
@@ -20,6 +21,7 @@ public static class CommandLine
           --screenshot FILE         write a PNG of the last frame
           --screenshot-at N:FILE    write a PNG of frame N (repeatable)
           --script FILE             play scripted input (format in desktop/SCRIPT.md)
+          --view-distance N         how many chunks far the world is shown (1 to 64; this run only)
           --safe-area L,T,R,B       keep L, T, R and B window pixels at the left, top, right and
                                     bottom out of the safe area (a simulated notch or system bar)
           --bench                   print frame-time percentiles and memory at the end
@@ -89,6 +91,9 @@ public static class CommandLine
                 case "--script":
                     options.Script = NonEmpty(Value(), arg, ref error);
                     break;
+                case "--view-distance":
+                    options.ViewDistance = ViewDistance(Value(), ref error);
+                    break;
                 case "--safe-area":
                     options.SafeArea = Insets(Value(), ref error);
                     break;
@@ -129,6 +134,19 @@ public static class CommandLine
         if (error is not null) return null;
         if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
         error = $"{flag}: '{value}' is not a positive whole number";
+        return null;
+    }
+
+    private static int? ViewDistance(string value, ref string? error)
+    {
+        if (error is not null) return null;
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) &&
+            n >= VoxelWorld.MinVisibleDistance && n <= VoxelWorld.MaxVisibleDistance)
+        {
+            return n;
+        }
+
+        error = $"--view-distance: '{value}' is not a whole number of chunks from {VoxelWorld.MinVisibleDistance} to {VoxelWorld.MaxVisibleDistance}";
         return null;
     }
 

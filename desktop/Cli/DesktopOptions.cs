@@ -23,8 +23,11 @@ public sealed class DesktopOptions
     /// <summary>The part of the window the game should keep clear; null leaves the whole window safe.</summary>
     public SafeAreaInsets? SafeArea { get; set; }
     public bool Bench { get; set; }
+
+    /// <summary>Visible distance in chunks for this run, over the player's setting; null keeps the setting.</summary>
+    public int? ViewDistance { get; set; }
     public bool Help { get; set; }
 
-    /// <summary>The options the game reads: world and mode to open, first scene.</summary>
-    public LaunchOptions ToLaunchOptions() => new(Scene, World, Creative);
+    /// <summary>The options the game reads: world and mode to open, first scene, visible distance.</summary>
+    public LaunchOptions ToLaunchOptions() => new(Scene, World, Creative, ViewDistance);
 }

@@ -18,6 +18,20 @@ public readonly struct Frustum
         _planes = new[] { c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3 };
     }
 
+    /// <summary>Whether the box lies wholly inside every plane.</summary>
+    public bool Contains(Bounds box)
+    {
+        var min = box.Min;
+        var max = box.Max;
+        foreach (var p in _planes)
+        {
+            // The corner least far along the plane normal.
+            var corner = new Vector3(p.X >= 0 ? min.X : max.X, p.Y >= 0 ? min.Y : max.Y, p.Z >= 0 ? min.Z : max.Z);
+            if (p.X * corner.X + p.Y * corner.Y + p.Z * corner.Z + p.W < 0f) return false;
+        }
+        return true;
+    }
+
     /// <summary>False only when the box lies wholly outside one of the planes.</summary>
     public bool Intersects(Bounds box)
     {

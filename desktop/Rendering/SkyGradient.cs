@@ -32,6 +32,10 @@ internal static class SkyGradient
         }
 
         var horizonRow = Math.Clamp(Row(0f), 0f, height);
+
+        // The sky is opaque: without blending its pixels are written, not mixed.
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableColorBlend();
         var bands = 8;
         var from = Math.Max(0f, pitch - halfFov);
         for (var i = 0; i < bands; i++)
@@ -45,6 +49,9 @@ internal static class SkyGradient
             var lower = WorldRenderer.ToRaylib(Mix(horizon, zenith, e0) with { A = 1f });
             Rl.Raylib.DrawRectangleGradientV(0, (int)MathF.Floor(y0), width, (int)MathF.Ceiling(y1 - y0) + 1, upper, lower);
         }
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableColorBlend();
     }
 
     private static Color Mix(Color horizon, Color zenith, float elevation)

@@ -1,39 +1,90 @@
 namespace Brickwild.Desktop.Rendering;
 
 /// <summary>
-/// GLSL of the block world. Chunk meshes carry a repeat coordinate in blocks (UV set 0) and the atlas origin
-/// of the face's tile (UV set 1): the texel is looked up at origin + fract(repeat) × tile size, snapped to the
-/// centre of a tile texel so merged faces repeat their tile without bleeding into the next; where a texel
-/// covers less than a pixel the tile's mean colour (texture1, one texel per tile) blends in, in place of the
-/// mipmaps that a repeating atlas tile cannot use. Light and ambient
-/// occlusion come baked in the vertex colour. Realistic water bends its surface normal with moving waves,
-/// mirrors a sky gradient by the Fresnel term and adds the sun's glint. Fog goes by the horizontal distance,
-/// as chunks are kept in a circle around the player: looking down from high up does not fog the ground away.
+/// GLSL of the block world. Chunk vertices come packed (see Platform.Voxel.PackedVertex): position in 1/32 block
+/// from the region's origin with the atlas tile and the face's direction, the colour, and a repeat coordinate in
+/// 1/8 block. The texel is looked up at tile origin + fract(repeat) × tile size, snapped to the centre of a tile
+/// texel so merged faces repeat their tile without bleeding into the next. Where a texel covers less than a pixel
+/// the tile's mean colour (texture1, one texel per tile) blends in, in place of the mipmaps that a repeating atlas
+/// tile cannot use; how much is worked out per vertex from the distance and the angle the face is seen at. Beyond
+/// the distance where it is all mean colour, the far programs look the colour up per vertex and the pixels only
+/// blend fog. Light and ambient occlusion come baked in the vertex colour. Fog goes by the horizontal distance
+/// (chunks are kept in a circle around the player: looking down from high up does not fog the ground away), per
+/// vertex. Realistic water bends its surface normal with moving waves, mirrors a sky gradient by the Fresnel term
+/// and adds the sun's glint. Opaque blocks use programs without a cut-out test, so hidden pixels are rejected
+/// before they are shaded.
 /// </summary>
 internal static class VoxelShaderCode
 {
-    public const string Vertex = """
+    /// <summary>Attribute locations the window library binds these names to.</summary>
+    public const uint PositionLocation = 0;
+    public const uint RepeatLocation = 1;
+    public const uint ColorLocation = 3;
+
+    private const string VertexCommon = """
         #version 330
-        in vec3 vertexPosition;
+        in vec4 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
-        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
+        uniform vec3 regionOrigin;
+        uniform vec3 cameraPosition;
+        uniform float tileSize;
+        uniform float farScale;
+        uniform int fogMode;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform float fogDensity;
+        uniform sampler2D texture1;
         out vec3 fragWorld;
         out vec2 fragRepeat;
         out vec2 fragTile;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragFar;
+        out float fragKeep;
+        const vec3 normals[7] = vec3[7](vec3(1.0, 0.0, 0.0), vec3(-1.0, 0.0, 0.0), vec3(0.0, 1.0, 0.0),
+            vec3(0.0, -1.0, 0.0), vec3(0.0, 0.0, 1.0), vec3(0.0, 0.0, -1.0), vec3(0.0, 1.0, 0.0));
+
+        float fogKeep(float d)
+        {
+            if (fogMode == 0) return 1.0;
+            if (fogMode == 1) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+            if (fogMode == 2) return exp(-fogDensity * d);
+            return exp(-(fogDensity * d) * (fogDensity * d));
+        }
+
+        void unpack()
+        {
+            vec3 local = vertexPosition.xyz * (1.0 / 32.0);
+            int info = int(vertexPosition.w + 0.5);
+            int tile = info & 255;
+            int direction = min(info >> 8, 6);
+            fragWorld = regionOrigin + local;
+            fragNormal = normals[direction];
+            fragRepeat = vertexTexCoord * (1.0 / 8.0);
+            fragTile = vec2(float(tile % 16), float(tile / 16)) * tileSize;
+            fragColor = vertexColor;
+            vec3 toEye = cameraPosition - fragWorld;
+            float d = length(toEye);
+            float facing = direction == 6 ? 1.0 : max(abs(dot(fragNormal, toEye)) / max(d, 0.0001), 0.25);
+            fragFar = clamp((farScale * d / facing - 0.8) / 1.6, 0.0, 1.0);
+            fragKeep = fogKeep(length(toEye.xz));
+            gl_Position = mvp * vec4(local, 1.0);
+        }
+
+        """;
+
+    public const string Vertex = VertexCommon + """
+        void main() { unpack(); }
+        """;
+
+    /// <summary>For far regions: the tile's mean colour is taken per vertex.</summary>
+    public const string FarVertex = VertexCommon + """
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragRepeat = vertexTexCoord;
-            fragTile = vertexTexCoord2;
-            fragNormal = mat3(matModel) * vertexNormal;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            unpack();
+            fragColor *= textureLod(texture1, fragTile + vec2(0.5 * tileSize), 0.0);
         }
         """;
 
@@ -44,48 +95,67 @@ internal static class VoxelShaderCode
         in vec2 fragTile;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragFar;
+        in float fragKeep;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 colDiffuse;
+        uniform vec4 fogColor;
+        uniform vec3 cameraPosition;
         uniform float tileSize;
         uniform float tileTexels;
+        uniform float alphaCutoff;
         out vec4 finalColor;
 
         vec4 atlas()
         {
             vec2 texel = (floor(fract(fragRepeat) * tileTexels) + 0.5) / tileTexels;
             vec4 near = texture(texture0, fragTile + texel * tileSize);
-            vec2 grid = fragRepeat * tileTexels;
-            float perPixel = max(length(dFdx(grid)), length(dFdy(grid)));
-            float far = clamp((perPixel - 0.8) / 1.6, 0.0, 1.0);
-            if (far <= 0.0) return near;
-            return mix(near, texture(texture1, fragTile + vec2(0.5 * tileSize)), far);
+            if (fragFar <= 0.0) return near;
+            return mix(near, texture(texture1, fragTile + vec2(0.5 * tileSize)), fragFar);
         }
 
-        """;
-
-    private const string Fog = WorldShaders.Fog + """
-
-        vec3 voxelFog(vec3 color, vec3 world)
+        vec3 fogged(vec3 color)
         {
-            return applyFog(color, vec3(world.x, cameraPosition.y, world.z));
+            return mix(fogColor.rgb, color, fragKeep);
         }
 
         """;
 
-    public const string BlockFragment = Inputs + Fog + """
+    public const string OpaqueFragment = Inputs + """
+        void main()
+        {
+            vec4 albedo = atlas() * fragColor * colDiffuse;
+            finalColor = vec4(fogged(albedo.rgb), 1.0);
+        }
+        """;
 
-        uniform float alphaCutoff;
+    public const string CutoutFragment = Inputs + """
         void main()
         {
             vec4 albedo = atlas() * fragColor * colDiffuse;
             if (albedo.a < alphaCutoff) discard;
-            finalColor = vec4(voxelFog(albedo.rgb, fragWorld), albedo.a);
+            finalColor = vec4(fogged(albedo.rgb), albedo.a);
         }
         """;
 
-    public const string RealisticWaterFragment = Inputs + Fog + """
+    public const string FarOpaqueFragment = Inputs + """
+        void main()
+        {
+            finalColor = vec4(fogged(fragColor.rgb * colDiffuse.rgb), 1.0);
+        }
+        """;
 
+    public const string FarCutoutFragment = Inputs + """
+        void main()
+        {
+            vec4 albedo = fragColor * colDiffuse;
+            if (albedo.a < alphaCutoff) discard;
+            finalColor = vec4(fogged(albedo.rgb), albedo.a);
+        }
+        """;
+
+    public const string RealisticWaterFragment = Inputs + """
         uniform float time;
         uniform vec3 skyColor;
         uniform vec3 sunDirection;
@@ -128,7 +198,7 @@ internal static class VoxelShaderCode
             float glint = pow(clamp(dot(mirrored, -normalize(sunDirection)), 0.0, 1.0), 180.0) * 2.4;
             vec3 color = mix(body, sky, fresnel) + sunColor * glint * light;
             float alpha = clamp(mix(shallowColor.a, deepColor.a, facing) + fresnel * 0.5 + glint, 0.0, 1.0);
-            finalColor = vec4(voxelFog(color, fragWorld), alpha);
+            finalColor = vec4(fogged(color), alpha);
         }
         """;
 }

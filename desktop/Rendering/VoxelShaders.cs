@@ -6,41 +6,51 @@ using Rl = Raylib_cs;
 namespace Brickwild.Desktop.Rendering;
 
 /// <summary>
-/// The shaders of the block world, picked by a material's shader name (<see cref="VoxelMaterials.BlockShader"/>,
-/// <see cref="VoxelMaterials.WaterShader"/>, <see cref="VoxelMaterials.RealisticWaterShader"/>), and the values
-/// they share per camera: fog, the sky colour, the sun and the time of the animated water.
+/// The programs of the block world (see <see cref="VoxelShaderCode"/>) and the values they share per camera: fog,
+/// the sky colour, the sun, the time of the animated water and the scale of atlas texels on screen.
 /// </summary>
 internal sealed class VoxelShaders : IDisposable
 {
-    private readonly Program _blocks;
-    private readonly Program _realisticWater;
+    private readonly Program[] _all;
 
     public VoxelShaders()
     {
-        _blocks = new Program(Rl.Raylib.LoadShaderFromMemory(VoxelShaderCode.Vertex, VoxelShaderCode.BlockFragment));
-        _realisticWater = new Program(Rl.Raylib.LoadShaderFromMemory(VoxelShaderCode.Vertex, VoxelShaderCode.RealisticWaterFragment));
+        Opaque = new Program(VoxelShaderCode.Vertex, VoxelShaderCode.OpaqueFragment);
+        Cutout = new Program(VoxelShaderCode.Vertex, VoxelShaderCode.CutoutFragment);
+        FarOpaque = new Program(VoxelShaderCode.FarVertex, VoxelShaderCode.FarOpaqueFragment);
+        FarCutout = new Program(VoxelShaderCode.FarVertex, VoxelShaderCode.FarCutoutFragment);
+        RealisticWater = new Program(VoxelShaderCode.Vertex, VoxelShaderCode.RealisticWaterFragment);
+        _all = [Opaque, Cutout, FarOpaque, FarCutout, RealisticWater];
     }
 
-    /// <summary>The program for a shader name, or null when the name is not one of the block world's.</summary>
-    public Program? Find(string shaderName) => shaderName switch
-    {
-        VoxelMaterials.BlockShader or VoxelMaterials.WaterShader => _blocks,
-        VoxelMaterials.RealisticWaterShader => _realisticWater,
-        _ => null,
-    };
+    public Program Opaque { get; }
+    public Program Cutout { get; }
+    public Program FarOpaque { get; }
+    public Program FarCutout { get; }
+    public Program RealisticWater { get; }
 
-    /// <summary>Sets what every chunk drawn by one camera shares.</summary>
-    public void BeginCamera(RenderingSystem rendering, Vector3 eye, int cullingMask)
+
+    /// <summary>
+    /// Sets what every chunk drawn by one camera shares. <paramref name="farScale"/> is atlas texels per pixel per
+    /// block of distance, for a face seen straight on.
+    /// </summary>
+    public void BeginCamera(RenderingSystem rendering, Vector3 eye, int cullingMask, float farScale)
     {
         var environment = rendering.Environment;
         var time = rendering.Globals.GetFloat(VoxelMaterials.TimeProperty);
-        var sun = rendering.Lights
-            .Where(l => l.IsActiveAndEnabled && l.Type == LightType.Directional && (cullingMask & (1 << l.GameObject.Layer)) != 0)
-            .OrderByDescending(l => l.Intensity)
-            .FirstOrDefault();
+        Light? sun = null;
+        foreach (var light in rendering.Lights)
+        {
+            if (light.IsActiveAndEnabled && light.Type == LightType.Directional && (cullingMask & (1 << light.GameObject.Layer)) != 0 &&
+                (sun is null || light.Intensity > sun.Intensity))
+            {
+                sun = light;
+            }
+        }
+
         var sunDirection = sun?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
         var sunColor = sun is null ? Color.White : sun.Color * sun.Intensity;
-        foreach (var program in new[] { _blocks, _realisticWater })
+        foreach (var program in _all)
         {
             program.Fog.Set(environment, eye);
             program.SetFloat(program.Time, time);
@@ -48,24 +58,31 @@ internal sealed class VoxelShaders : IDisposable
             program.SetVector3(program.SunDirection, sunDirection);
             program.SetVector3(program.SunColor, new Vector3(sunColor.R, sunColor.G, sunColor.B));
             program.SetFloat(program.TileTexels, BlockAtlas.TileSize);
+            program.SetFloat(program.TileSize, BlockAtlas.TileUvSize);
+            program.SetFloat(program.FarScale, farScale);
         }
     }
 
     public void Dispose()
     {
-        Rl.Raylib.UnloadShader(_blocks.Shader);
-        Rl.Raylib.UnloadShader(_realisticWater.Shader);
+        foreach (var program in _all)
+        {
+            Rl.Raylib.UnloadShader(program.Shader);
+        }
     }
 
     /// <summary>One linked program and the locations of its uniforms (-1 where it has none).</summary>
     internal sealed class Program
     {
-        public Program(Rl.Shader shader)
+        private (Color Color, float Cutoff, Color Shallow, Color Deep)? _surface;
+
+        public Program(string vertex, string fragment)
         {
-            Shader = shader;
-            Fog = new FogUniforms(shader);
+            Shader = Rl.Raylib.LoadShaderFromMemory(vertex, fragment);
+            Fog = new FogUniforms(Shader);
             TileSize = Location("tileSize");
             TileTexels = Location("tileTexels");
+            FarScale = Location("farScale");
             AlphaCutoff = Location("alphaCutoff");
             Time = Location("time");
             Sky = Location("skyColor");
@@ -74,7 +91,7 @@ internal sealed class VoxelShaders : IDisposable
             Shallow = Location("shallowColor");
             Deep = Location("deepColor");
             Mvp = Location("mvp");
-            Model = Location("matModel");
+            RegionOrigin = Location("regionOrigin");
             ColorDiffuse = Location("colDiffuse");
             Texture0 = Location("texture0");
             Texture1 = Location("texture1");
@@ -84,6 +101,7 @@ internal sealed class VoxelShaders : IDisposable
         public FogUniforms Fog { get; }
         public int TileSize { get; }
         public int TileTexels { get; }
+        public int FarScale { get; }
         public int AlphaCutoff { get; }
         public int Time { get; }
         public int Sky { get; }
@@ -92,23 +110,21 @@ internal sealed class VoxelShaders : IDisposable
         public int Shallow { get; }
         public int Deep { get; }
         public int Mvp { get; }
-        public int Model { get; }
+        public int RegionOrigin { get; }
         public int ColorDiffuse { get; }
         public int Texture0 { get; }
         public int Texture1 { get; }
 
-        private (float TileSize, float Cutoff, Color Shallow, Color Deep)? _surface;
-
-        /// <summary>Sets the values of one draw: the atlas tile size, the cut-out and, for water, its colours (only what changed).</summary>
-        public void SetSurface(float tileSize, float alphaCutoff, Color shallow, Color deep)
+        /// <summary>Sets the values of one kind of mesh: colour, cut-out and, for water, its colours (only what changed).</summary>
+        public void SetSurface(Color color, float alphaCutoff, Color shallow, Color deep)
         {
-            var surface = (tileSize, alphaCutoff, shallow, deep);
+            var surface = (color, alphaCutoff, shallow, deep);
             if (_surface == surface) return;
             _surface = surface;
-            SetFloat(TileSize, tileSize);
+            SetVector4(ColorDiffuse, color);
             SetFloat(AlphaCutoff, alphaCutoff);
-            if (Shallow >= 0) Rl.Raylib.SetShaderValue(Shader, Shallow, new Vector4(shallow.R, shallow.G, shallow.B, shallow.A), Rl.ShaderUniformDataType.Vec4);
-            if (Deep >= 0) Rl.Raylib.SetShaderValue(Shader, Deep, new Vector4(deep.R, deep.G, deep.B, deep.A), Rl.ShaderUniformDataType.Vec4);
+            SetVector4(Shallow, shallow);
+            SetVector4(Deep, deep);
         }
 
         public void SetFloat(int location, float value)
@@ -119,6 +135,11 @@ internal sealed class VoxelShaders : IDisposable
         public void SetVector3(int location, Vector3 value)
         {
             if (location >= 0) Rl.Raylib.SetShaderValue(Shader, location, value, Rl.ShaderUniformDataType.Vec3);
+        }
+
+        private void SetVector4(int location, Color c)
+        {
+            if (location >= 0) Rl.Raylib.SetShaderValue(Shader, location, new Vector4(c.R, c.G, c.B, c.A), Rl.ShaderUniformDataType.Vec4);
         }
 
         private int Location(string name) => Rl.Raylib.GetShaderLocation(Shader, name);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickwild.Desktop.Rendering.Voxel;
 using Brickwild.Desktop.UI;
 using Engine;
 using Platform.Voxel;
@@ -8,16 +9,16 @@ namespace Brickwild.Desktop.Rendering;
 
 /// <summary>
 /// The 3D pass: for every enabled camera in depth order, clears as the camera says (the sky colour for
-/// skybox cameras), then draws the renderers it sees (a camera with a target texture draws into that instead,
-/// in <see cref="DrawTargets"/> before the screen's pass) — opaque sub-meshes front to back, then transparent ones,
-/// sprites and particles back to front — with lighting and fog. Renderers outside the view are skipped.
+/// skybox cameras), then draws the world's chunks (<see cref="VoxelRenderer"/>) and the renderers it sees — opaque
+/// sub-meshes front to back, then the chunks' water, then transparent ones, sprites and particles back to front —
+/// with lighting and fog. A camera with a target texture draws into that instead, in <see cref="DrawTargets"/>
+/// before the screen's pass. Renderers outside the view are skipped.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly MeshDrawer _meshDrawer;
     private readonly CreatureShader _creatureShader = new();
-    private readonly VoxelShaders _voxelShaders = new();
-    private readonly VoxelBatch _voxelBatch = new();
+    private readonly VoxelRenderer _voxel;
     private Matrix4x4 _viewProjection;
     private readonly MeshUploader _meshes = new();
     private readonly TextureUploader _textures;
@@ -37,6 +38,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rl.Raylib.UnloadImage(image);
         _meshDrawer = new MeshDrawer(textures, shaders, _white);
         _billboards = new BillboardDrawer(textures, _white, fonts);
+        _voxel = new VoxelRenderer(textures, _white.Id);
     }
 
     public WorldRenderer(TextureUploader textures) : this(textures, null, null) { }
@@ -59,17 +61,27 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public int DrawnMeshParticles { get; private set; }
 
+    /// <summary>Draw calls and triangles of the 3D pass in the last frame (chunks, meshes, particles).</summary>
+    public int DrawCalls { get; private set; }
+    public int DrawnTriangles { get; private set; }
+
     /// <summary>The off-screen targets of cameras that draw into a <see cref="RenderTexture"/>.</summary>
     public RenderTargets Targets { get; } = new();
 
     public void Draw(Runtime runtime)
     {
-        DrawnRenderers = CulledRenderers = DrawnVertices = DrawnMeshParticles = 0;
+        DrawnRenderers = CulledRenderers = DrawnVertices = DrawnMeshParticles = DrawCalls = DrawnTriangles = 0;
         var rendering = runtime.FindSystem<RenderingSystem>();
         var cameras = rendering?.CamerasByDepth() ?? Array.Empty<Camera>();
+
+        // The main camera (else the first) decides which chunks come in first and which are hidden.
+        var main = cameras.FirstOrDefault(c => c.TargetTexture is null && c.GameObject.CompareTag(Camera.MainCameraTag))
+            ?? cameras.FirstOrDefault(c => c.TargetTexture is null);
+        _voxel.BeginFrame(runtime, main);
         if (rendering is null || cameras.Count == 0)
         {
             Rl.Raylib.ClearBackground(ToRaylib(rendering?.Environment.SkyColor ?? new RenderEnvironment().SkyColor));
+            Publish();
             return;
         }
 
@@ -79,11 +91,19 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (camera.TargetTexture is not null) continue;
             Clear(camera, rendering, first);
             first = false;
-            DrawCamera(runtime, rendering, camera);
+            DrawCamera(runtime, rendering, camera, camera == main);
         }
         if (first) Rl.Raylib.ClearBackground(ToRaylib(rendering.Environment.SkyColor with { A = 1f }));
         _meshes.EndFrame();
         Targets.EndFrame();
+        Publish();
+    }
+
+    private void Publish()
+    {
+        DrawCalls += _voxel.Draws;
+        DrawnTriangles += _voxel.Triangles;
+        WorldDrawStats.Last = new WorldDrawStats(DrawCalls, DrawnTriangles, _voxel.Draws, _voxel.Triangles, _voxel.ChunkCount, _voxel.HiddenChunks, _voxel.GpuBytes);
     }
 
     /// <summary>Meshes drawn into the sky light's shadow map in the last frame (0 when no shadows are drawn).</summary>
@@ -104,7 +124,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         var material = renderer.GetSharedMaterial(slot);
         if (QueueOf(material) > Material.AlphaTestQueue) return false;
-        return material is null || _voxelShaders.Find(material.ShaderName) is null;
+        return true;
     }
 
     /// <summary>The pictures of the cameras that draw into a texture; call before the screen's pass of the frame.</summary>
@@ -113,7 +133,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (runtime.FindSystem<RenderingSystem>() is not { } rendering) return;
         Targets.DrawCameras(rendering.CamerasByDepth(),
             camera => camera.ClearFlags == CameraClearFlags.Skybox ? rendering.Environment.SkyColor with { A = 1f } : camera.BackgroundColor,
-            camera => DrawCamera(runtime, rendering, camera));
+            camera => DrawCamera(runtime, rendering, camera, isMain: false));
     }
 
     private static void Clear(Camera camera, RenderingSystem rendering, bool first)
@@ -140,7 +160,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(Runtime runtime, RenderingSystem rendering, Camera camera)
+    private void DrawCamera(Runtime runtime, RenderingSystem rendering, Camera camera, bool isMain)
     {
         var view = camera.WorldToCameraMatrix;
         // The quality level's visible distance brings the far plane in, which also culls what lies beyond it.
@@ -159,22 +179,22 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableBackfaceCulling();
 
+        Rl.Rlgl.EnableDepthMask();
+        var chunks = _voxel.DrawOpaque(rendering, camera, _viewProjection, frustum, isMain);
+
         _rendering = rendering;
         _meshDrawer.BeginCamera(rendering, camera, runtime.Clock.GameTime, _shadows);
         _creatureShader.BeginCamera(rendering.Environment, rendering.Lights, camera.CullingMask, eye);
-        _voxelShaders.BeginCamera(rendering, eye, camera.CullingMask);
-
-        Rl.Rlgl.EnableDepthMask();
         foreach (var item in _opaque) DrawMesh(item);
-        _voxelBatch.End();
 
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableDepthMask();
+        if (chunks) _voxel.DrawWater(camera, _viewProjection);
         foreach (var item in _transparent) DrawMesh(item);
-        _voxelBatch.End();
         Rl.Rlgl.DrawRenderBatchActive();
 
         _billboards.Draw(runtime, rendering, camera, frustum, view, projection);
+        if (_billboards.DrawnParticles > 0) DrawCalls++;
 
         Rl.Rlgl.EnableDepthMask();
         Rl.Raylib.EndMode3D();
@@ -276,34 +296,23 @@ public sealed unsafe class WorldRenderer : IDisposable
         var shaderName = material?.ShaderName ?? "Standard";
         var cutoff = item.Queue is >= Material.AlphaTestQueue and <= 2500 ? 0.5f : item.Queue > 2500 ? 0.004f : 0f;
         var gpuTexture = texture is Engine.Texture2D t2 ? _textures.Get(t2) : null;
-        if (_voxelShaders.Find(shaderName) is { } voxel)
-        {
-            var tileSize = Resolve(item, material, VoxelMaterials.TileSizeProperty, BlockAtlas.TileUvSize);
-            var shallow = ResolveColor(item, material, VoxelMaterials.ShallowColorProperty, Color.White);
-            var deep = ResolveColor(item, material, VoxelMaterials.DeepColorProperty, Color.White);
-            voxel.SetSurface(tileSize, cutoff, shallow, deep);
-            var tileColors = ResolveTexture(item, material, VoxelMaterials.TileColorsProperty) is Engine.Texture2D colors ? _textures.Get(colors) : null;
-            _voxelBatch.Draw(voxel, gpu, (gpuTexture ?? _white).Id, (tileColors ?? gpuTexture ?? _white).Id, color, item.Matrix, _viewProjection);
-            return;
-        }
-
-        _voxelBatch.End();
         if (shaderName == CreatureShader.ShaderName)
         {
             var flash = ResolveColor(item, material, Platform.HighlightEffect.FlashColorProperty, Color.Clear);
             var amount = Resolve(item, material, Platform.HighlightEffect.FlashAmountProperty, 0f);
             _creatureShader.Draw(gpu, gpuTexture ?? _white, color, flash, amount, cutoff, item.Matrix);
+            DrawCalls++;
+            DrawnTriangles += gpu.TriangleCount;
             return;
         }
         _meshDrawer.Draw(gpu, new PropertySource(item.Renderer, item.Slot, material, _rendering?.Globals), shaderName, cutoff, item.Matrix, item.Tint);
+        DrawCalls++;
+        DrawnTriangles += gpu.TriangleCount;
     }
 
     private static float Resolve(DrawItem item, Material? material, string name, float fallback) =>
         item.Renderer is { } renderer ? renderer.ResolveFloat(item.Slot, name, fallback)
         : material is not null && material.HasProperty(name) ? material.GetFloat(name) : fallback;
-
-    private static Texture? ResolveTexture(DrawItem item, Material? material, string name) =>
-        item.Renderer is { } renderer ? renderer.ResolveTexture(item.Slot, name) : material?.GetTexture(name);
 
     private static Color ResolveColor(DrawItem item, Material? material, string name, Color fallback) =>
         item.Renderer is { } renderer ? renderer.ResolveColor(item.Slot, name, fallback)
@@ -319,7 +328,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _shadows.Dispose();
         _meshDrawer.Dispose();
         _creatureShader.Dispose();
-        _voxelShaders.Dispose();
+        _voxel.Dispose();
         Rl.Raylib.UnloadTexture(_white);
     }
 }

@@ -9,6 +9,7 @@ public sealed class BlockEdits
     private readonly object _lock = new();
     private readonly Dictionary<ChunkCoord, Dictionary<int, BlockId>> _byChunk = new();
     private readonly Dictionary<ColumnCoord, (int Min, int Max)> _columnExtents = new();
+    private readonly Dictionary<ColumnCoord, SortedSet<int>> _chunkYs = new();
     private int _count;
     private long _version;
 
@@ -39,6 +40,13 @@ public sealed class BlockEdits
             {
                 edits = new Dictionary<int, BlockId>();
                 _byChunk.Add(chunk, edits);
+                if (!_chunkYs.TryGetValue(chunk.Column, out var ys))
+                {
+                    ys = new SortedSet<int>();
+                    _chunkYs.Add(chunk.Column, ys);
+                }
+
+                ys.Add(chunk.Y);
             }
 
             if (edits.TryAdd(index, block))
@@ -80,6 +88,10 @@ public sealed class BlockEdits
             if (edits.Count == 0)
             {
                 _byChunk.Remove(chunk);
+                if (_chunkYs.TryGetValue(chunk.Column, out var ys) && ys.Remove(chunk.Y) && ys.Count == 0)
+                {
+                    _chunkYs.Remove(chunk.Column);
+                }
             }
 
             _count--;
@@ -110,6 +122,7 @@ public sealed class BlockEdits
         {
             _byChunk.Clear();
             _columnExtents.Clear();
+            _chunkYs.Clear();
             _count = 0;
             _version++;
         }
@@ -169,6 +182,30 @@ public sealed class BlockEdits
             }
 
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Appends to <paramref name="output"/> the y of every chunk of a column holding changes, from
+    /// <paramref name="minChunkY"/> to <paramref name="maxChunkY"/>, lowest first; returns how many. Changes far
+    /// apart in a column cost nothing between them.
+    /// </summary>
+    public int GetChangedChunks(ColumnCoord column, int minChunkY, int maxChunkY, List<int> output)
+    {
+        lock (_lock)
+        {
+            if (minChunkY > maxChunkY || !_chunkYs.TryGetValue(column, out var ys))
+            {
+                return 0;
+            }
+
+            var before = output.Count;
+            foreach (var y in ys.GetViewBetween(minChunkY, maxChunkY))
+            {
+                output.Add(y);
+            }
+
+            return output.Count - before;
         }
     }
 

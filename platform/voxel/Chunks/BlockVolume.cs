@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Platform.Voxel;
 
 /// <summary>
@@ -90,6 +91,7 @@ public sealed class BlockVolume : IBlockAccess
     }
 
     /// <summary>A copy of the chunk inside a padded volume placed with <see cref="SetChunk"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ChunkData ExtractChunk()
     {
         if (SizeX != PaddedChunkSize || SizeY != PaddedChunkSize || SizeZ != PaddedChunkSize)

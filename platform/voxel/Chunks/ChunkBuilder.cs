@@ -10,6 +10,7 @@ public sealed class ChunkBuilder
     private readonly TerrainGenerator _generator;
     private readonly BlockEdits? _edits;
     private readonly ChunkMesher _mesher = new();
+    private readonly BlockId[] _generated = new BlockId[BlockVolume.PaddedChunkSize * BlockVolume.PaddedChunkSize * BlockVolume.PaddedChunkSize];
 
     public ChunkBuilder(TerrainGenerator generator, BlockEdits? edits = null)
     {
@@ -22,36 +23,54 @@ public sealed class ChunkBuilder
 
     /// <summary>
     /// Builds <paramref name="chunk"/>: returns its blocks and, when <paramref name="meshes"/> is given, fills its
-    /// meshes. With the column's <paramref name="span"/>, chunks wholly above or deep below the surface (and free of
-    /// changes) are answered without generating.
+    /// meshes (without the full level of detail unless <paramref name="fullDetail"/>). With the column's
+    /// <paramref name="span"/>, chunks wholly above or deep below the surface (and free of changes) are answered
+    /// without generating.
     /// </summary>
-    public ChunkData Build(ChunkCoord chunk, ChunkMeshes? meshes, ColumnSpan? span = null)
+    public ChunkData Build(ChunkCoord chunk, ChunkMeshes? meshes, ColumnSpan? span = null, bool fullDetail = true)
     {
         var bottom = chunk.Y * ChunkData.Size;
         if (span is { } known && (_edits is null || !_edits.HasChangesNear(chunk)))
         {
             if (bottom >= known.MaxTop)
             {
-                meshes?.Clear();
-                return new ChunkData(BlockId.Air);
+                return Uniform(BlockId.Air, meshes, fullDetail);
             }
 
             // Everything in the padded volume lies below the deepest soil of every column: solid stone.
             if (bottom + ChunkData.Size < known.MinGround - 1 - TerrainGenerator.MaxSoilDepth)
             {
-                meshes?.Clear();
-                return new ChunkData(BlockId.Stone);
+                return Uniform(BlockId.Stone, meshes, fullDetail);
             }
         }
 
         Volume.SetChunk(chunk);
         _generator.Generate(Volume);
-        _edits?.ApplyTo(Volume);
+        var changed = false;
+        if (_edits is not null && _edits.HasChangesNear(chunk))
+        {
+            // The generated blocks, so the coarse meshes can tell the player's changes.
+            Volume.Blocks.CopyTo(_generated, 0);
+            changed = _edits.ApplyTo(Volume) > 0;
+        }
+
         if (meshes is not null)
         {
-            _mesher.Build(Volume, meshes);
+            _mesher.Build(Volume, meshes, changed ? _generated : default, fullDetail);
         }
 
         return Volume.ExtractChunk();
+    }
+
+    private static ChunkData Uniform(BlockId block, ChunkMeshes? meshes, bool fullDetail)
+    {
+        if (meshes is not null)
+        {
+            meshes.Clear();
+            meshes.Connectivity = ChunkConnectivity.Uniform(block);
+            meshes.HasFullDetail = fullDetail;
+        }
+
+        return new ChunkData(block);
     }
 }

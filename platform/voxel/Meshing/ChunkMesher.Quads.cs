@@ -5,19 +5,18 @@ using System.Runtime.InteropServices;
 
 namespace Platform.Voxel;
 
-// Quads: the greedy merge of each slice's face keys into rectangles, and the vertices, colours and triangles
-// each rectangle writes.
+// Quads: the greedy merge of each slice's face keys into rectangles, and the vertices and triangles each rectangle
+// writes.
 public sealed partial class ChunkMesher
 {
+    private const int Units = (int)PackedVertex.PositionScale;
+    private const int UnitsPerRepeat = Units / (int)PackedVertex.RepeatScale;
+    private const int WaterDropUnits = (int)(WaterDrop * Units);
+
     // Per direction (as BlockFace): whether the corners are emitted in reverse to wind counter-clockwise seen from
-    // outside; the axes of the face's slice, u and v (u = z, v = y for ±X; u = x, v = z for ±Y; u = x, v = y for ±Z);
-    // and the outward normal.
+    // outside, and the axis (0 x, 1 y, 2 z) of the face's normal; u = z, v = y for ±X; u = x, v = z for ±Y;
+    // u = x, v = y for ±Z.
     private static readonly bool[] Reverse = [true, false, true, false, false, true];
-    private static readonly Vector3[] UnitN = [Vector3.UnitX, Vector3.UnitX, Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ];
-    private static readonly Vector3[] UnitU = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX];
-    private static readonly Vector3[] UnitV = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitY];
-    private static readonly Vector2[] TileOrigins = BuildTileOrigins();
-    private static readonly Vector3[] Normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
     private static readonly int[] Brightness = BuildBrightness();
 
     // The corners of a quad, numbered as their shade and occlusion are: (−u, −v), (+u, −v), (+u, +v), (−u, +v).
@@ -33,15 +32,15 @@ public sealed partial class ChunkMesher
     private static ReadOnlySpan<byte> SplitOneThree => [1, 2, 3, 1, 3, 0];
 
     // Greedy merge of one slice: grows each face along u while the key repeats, then along v while whole rows
-    // repeat, emits the rectangle and clears its keys and row bits.
-    private static void Merge(MeshData mesh, uint[] keys, ushort[] rows, int faces, int d, int s, bool water)
+    // repeat, emits the rectangle and clears its keys and row bits. Cube faces of see-through blocks go to
+    // 'cutout', all others to 'mesh'. Cells are 'scale' blocks wide.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Merge(MeshData mesh, MeshData? cutout, Span<uint> mask, Span<ushort> occupied, int faces, int d, int s, int scale, bool water)
     {
-        var mask = keys.AsSpan(d * ChunkData.Volume + s * Plane, Plane);
-        var occupied = rows.AsSpan((d * S + s) * S, S);
-
         // Room for the worst case, one quad per face, so emitting needs no checks.
         mesh.Reserve(faces * 4, faces * 6);
-        for (var j = 0; j < S; j++)
+        cutout?.Reserve(faces * 4, faces * 6);
+        for (var j = 0; j < occupied.Length; j++)
         {
             while (occupied[j] != 0)
             {
@@ -54,7 +53,7 @@ public sealed partial class ChunkMesher
                 }
 
                 var h = 1;
-                while (j + h < S && RowMatches(mask.Slice((j + h) * S + i, w), key))
+                while (j + h < occupied.Length && RowMatches(mask.Slice((j + h) * S + i, w), key))
                 {
                     h++;
                 }
@@ -66,7 +65,8 @@ public sealed partial class ChunkMesher
                     occupied[j + r] &= (ushort)~bits;
                 }
 
-                Emit(mesh, d, s, i, j, w, h, key, water);
+                var target = cutout is not null && CutoutTable[(int)(key & 0xFF)] ? cutout : mesh;
+                Emit(target, d, s, i, j, w, h, key, scale, water);
             }
         }
     }
@@ -84,31 +84,32 @@ public sealed partial class ChunkMesher
         return true;
     }
 
-    // Writes the quad of a merged rectangle: u in [i, i + w], v in [j, j + h] on slice s of direction d, into room
-    // the caller reserved.
-    private static void Emit(MeshData mesh, int d, int s, int i, int j, int w, int h, uint key, bool water)
+    // Writes the quad of a merged rectangle: u in [i, i + w], v in [j, j + h] cells on slice s of direction d, into
+    // room the caller reserved.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Emit(MeshData mesh, int d, int s, int i, int j, int w, int h, uint key, int scale, bool water)
     {
         // Corner k's occlusion is bits 2k and 2k + 1 of ao (3 is open); its shade is Brightness[row + occlusion].
         uint tint;
-        int ao, row;
-        Vector2 tileOrigin;
-        float plane = (d & 1) == 0 ? s + 1 : s;
-        var topDrop = 0f;
+        int ao, row, tile;
+        var cell = scale * Units;
+        var plane = ((d & 1) == 0 ? s + 1 : s) * cell;
+        var topDrop = 0;
         if (water)
         {
             tint = 0xFFFFFFFFu;
             ao = 0xFF;
             row = (d * 16 + ((int)(key >> 8) & 0xF)) * 4;
-            tileOrigin = TileOrigins[(int)AtlasTile.Water];
+            tile = (int)AtlasTile.Water;
             if ((key & SurfaceFlag) != 0)
             {
                 if (d == (int)BlockFace.Top)
                 {
-                    plane -= WaterDrop;
+                    plane -= WaterDropUnits;
                 }
                 else if (d != (int)BlockFace.Bottom)
                 {
-                    topDrop = WaterDrop;
+                    topDrop = WaterDropUnits;
                 }
             }
         }
@@ -120,37 +121,39 @@ public sealed partial class ChunkMesher
             tint = tintKind == 0 ? 0xFFFFFFFFu : tintKind == 2 ? ClimateTints.GetFoliage((ushort)climate) : ClimateTints.GetGrass((ushort)climate);
             ao = (int)(key >> 8) & 0xFF;
             row = (d * 16 + ((int)(key >> 16) & 0xF)) * 4;
-            tileOrigin = TileOrigins[BlockTable.TileTable[block << 3 | d]];
+            tile = BlockTable.TileTable[block << 3 | d];
         }
 
         var reverse = Reverse[d];
-        Vector3 axisU = UnitU[d], axisV = UnitV[d];
-        var normal = Normals[d];
-        var origin = UnitN[d] * plane;
-        float u0 = i, u1 = i + w, v0 = j, v1 = j + h - topDrop;
+        int u0 = i * cell, u1 = (i + w) * cell, v0 = j * cell, v1 = (j + h) * cell - topDrop;
 
         // Texture repeat coordinates: u mirrored where the winding is, v from the top down on side faces.
+        const int full = S * Units;
         var sideFace = d is not (int)BlockFace.Top and not (int)BlockFace.Bottom;
-        float su0 = reverse ? S - u0 : u0, su1 = reverse ? S - u1 : u1;
-        float tv0 = sideFace ? S - v0 : v0, tv1 = sideFace ? S - v1 : v1;
+        int su0 = reverse ? full - u0 : u0, su1 = reverse ? full - u1 : u1;
+        int tv0 = sideFace ? full - v0 : v0, tv1 = sideFace ? full - v1 : v1;
+        var info = (ushort)(tile | d << 8);
+        var axis = d >> 1;
 
         var first = mesh.VertexCount;
-        ref var p = ref Unsafe.Add(ref Unsafe.As<float, Vector3>(ref MemoryMarshal.GetArrayDataReference(mesh.RawPositions)), first);
-        ref var nr = ref Unsafe.Add(ref Unsafe.As<float, Vector3>(ref MemoryMarshal.GetArrayDataReference(mesh.RawNormals)), first);
-        ref var c = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mesh.RawColors)), first);
-        ref var t = ref Unsafe.Add(ref Unsafe.As<float, Vector2>(ref MemoryMarshal.GetArrayDataReference(mesh.RawUvs)), first);
-        ref var o = ref Unsafe.Add(ref Unsafe.As<float, Vector2>(ref MemoryMarshal.GetArrayDataReference(mesh.RawTileUvs)), first);
+        ref var vertex = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(mesh.RawVertices), first);
         var order = reverse ? ReversedCorners : Corners;
         for (var k = 0; k < 4; k++)
         {
             var corner = order[k];
-            var highU = CornerHighU[corner];
-            var highV = CornerHighV[corner];
-            Unsafe.Add(ref p, k) = origin + axisU * (highU ? u1 : u0) + axisV * (highV ? v1 : v0);
-            Unsafe.Add(ref t, k) = new Vector2(highU ? su1 : su0, highV ? tv1 : tv0);
-            Unsafe.Add(ref c, k) = Rgba(Shade(tint, Brightness[row + ((ao >> (2 * corner)) & 3)]));
-            Unsafe.Add(ref nr, k) = normal;
-            Unsafe.Add(ref o, k) = tileOrigin;
+            var u = CornerHighU[corner] ? u1 : u0;
+            var v = CornerHighV[corner] ? v1 : v0;
+            ref var q = ref Unsafe.Add(ref vertex, k);
+            (q.X, q.Y, q.Z) = axis switch
+            {
+                0 => ((ushort)plane, (ushort)v, (ushort)u),
+                1 => ((ushort)u, (ushort)plane, (ushort)v),
+                _ => ((ushort)u, (ushort)v, (ushort)plane),
+            };
+            q.Info = info;
+            q.Color = Rgba(Shade(tint, Brightness[row + ((ao >> (2 * corner)) & 3)]));
+            q.RepeatU = (byte)((CornerHighU[corner] ? su1 : su0) / UnitsPerRepeat);
+            q.RepeatV = (byte)((CornerHighV[corner] ? tv1 : tv0) / UnitsPerRepeat);
         }
 
         // Split along the diagonal whose corners are more alike so occlusion shades evenly. Both windings put
@@ -168,18 +171,6 @@ public sealed partial class ChunkMesher
     // Packed R | G << 8 | B << 16 | A << 24 as the four bytes R, G, B, A in memory.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint Rgba(uint packed) => BitConverter.IsLittleEndian ? packed : BinaryPrimitives.ReverseEndianness(packed);
-
-    private static Vector2[] BuildTileOrigins()
-    {
-        var origins = new Vector2[BlockAtlas.TilesPerRow * BlockAtlas.TilesPerRow];
-        for (var i = 0; i < origins.Length; i++)
-        {
-            var uv = BlockAtlas.GetUv((AtlasTile)i);
-            origins[i] = new Vector2(uv.U0, uv.V0);
-        }
-
-        return origins;
-    }
 
     // Scales the colour channels by factor / 256 (factor at most 256).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -9,6 +9,8 @@ namespace Platform.Voxel;
 /// <see cref="BlockVolume.ForChunk"/>). Faces hidden by a neighbour are left out; coplanar faces with the same
 /// block, light, ambient occlusion and tint are merged into one quad (greedy meshing). Vertex colours carry a
 /// per-face directional shade, per-corner ambient occlusion, a sky light (dimmer under cover) and the biome tint.
+/// Faces come grouped by the direction they look in, then the skirts on the chunk's sides (see
+/// <see cref="MeshGroup"/>); the coarser levels of detail follow the full one (ChunkMesher.Coarse.cs).
 /// Reuse one mesher per thread; it keeps its scratch buffers between builds and allocates nothing once warm.
 /// </summary>
 public sealed partial class ChunkMesher
@@ -23,6 +25,11 @@ public sealed partial class ChunkMesher
     private const int PZ = P;
     private const uint Present = 1u << 31;
     private const uint SurfaceFlag = 1u << 4;
+    private const int OpenOcclusion = 0xFF;
+    private const int FullLight = 15;
+
+    /// <summary>Per id: a cube drawn with alpha cut-out (leaves, glass), so its faces go to the cut-out mesh.</summary>
+    internal static readonly bool[] CutoutTable = BuildCutoutTable();
 
     // Face keys per direction and slice, plane-major (direction · 4096 + slice · 256 + v · 16 + u); zero means no face.
     // Merging consumes every key it reads, so the arrays are all zero again after each build.
@@ -34,6 +41,11 @@ public sealed partial class ChunkMesher
     // Per direction, slice and row (v): a bit per u that holds a key, so merging visits only faces.
     private readonly ushort[] _cubeRows = new ushort[6 * Plane];
     private readonly ushort[] _waterRows = new ushort[6 * Plane];
+
+    // The skirts of each side, next to open blocks (0–5) and deep (6–11): one slice of keys and row bits each.
+    private readonly uint[] _skirtKeys = new uint[12 * Plane];
+    private readonly ushort[] _skirtRows = new ushort[12 * S];
+    private readonly int[] _skirtFaces = new int[12];
     private readonly int[] _litFrom = new int[P * P];
 
     // Per padded column, one bit per padded y: the block there is opaque / casts shadow / is not air.
@@ -42,8 +54,15 @@ public sealed partial class ChunkMesher
     private readonly uint[] _solid = new uint[P * P];
     private bool _keysDirty;
 
-    /// <summary>Builds the three meshes of the chunk inside <paramref name="volume"/> into <paramref name="output"/> (cleared first).</summary>
-    public void Build(BlockVolume volume, ChunkMeshes output)
+    /// <summary>
+    /// Builds the meshes of the chunk inside <paramref name="volume"/> into <paramref name="output"/> (cleared
+    /// first), at every level of detail, or without the full level of blocks and plants when
+    /// <paramref name="fullDetail"/> is false (for chunks far away; water is always built). <paramref name="generated"/>,
+    /// when given, holds the volume's blocks as generated, before the player's changes: a coarse cell holding a
+    /// change takes the change, so a placed or broken block shows at every level.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Build(BlockVolume volume, ChunkMeshes output, ReadOnlySpan<BlockId> generated = default, bool fullDetail = true)
     {
         if (volume.SizeX != P || volume.SizeY != P || volume.SizeZ != P)
         {
@@ -57,33 +76,157 @@ public sealed partial class ChunkMesher
             Array.Clear(_waterKeys);
             Array.Clear(_cubeRows);
             Array.Clear(_waterRows);
+            Array.Clear(_skirtKeys);
+            Array.Clear(_skirtRows);
         }
 
         Array.Clear(_cubeSlices);
         Array.Clear(_waterSlices);
+        Array.Clear(_skirtFaces);
         _keysDirty = true;
         ComputeColumns(volume);
-        FindFaces(volume, output.Plants);
+        output.HasFullDetail = fullDetail;
+        FindFaces(volume, output.Plants, fullDetail);
+        if (fullDetail)
+        {
+            FindSkirts(volume);
+        }
+
         for (var d = 0; d < 6; d++)
         {
             for (var s = 0; s < S; s++)
             {
                 if (_cubeSlices[d * S + s] > 0)
                 {
-                    Merge(output.Opaque, _cubeKeys, _cubeRows, _cubeSlices[d * S + s], d, s, water: false);
+                    Merge(output.Opaque, output.Cutout, CubeSlice(d, s), _cubeRows.AsSpan((d * S + s) * S, S), _cubeSlices[d * S + s], d, s, 1, water: false);
                 }
 
                 if (_waterSlices[d * S + s] > 0)
                 {
-                    Merge(output.Water, _waterKeys, _waterRows, _waterSlices[d * S + s], d, s, water: true);
+                    Merge(output.Water, null, _waterKeys.AsSpan(d * ChunkData.Volume + s * Plane, Plane), _waterRows.AsSpan((d * S + s) * S, S), _waterSlices[d * S + s], d, s, 1, water: true);
+                }
+            }
+
+            CloseGroup(output, 0, MeshGroup.Faces((BlockFace)d));
+            output.Water.CloseGroup(d);
+        }
+
+        MergeSkirts(output, 0, S, 1);
+        output.Connectivity = FindConnectivity();
+        BuildCoarse(volume, output, generated);
+        _keysDirty = false;
+    }
+
+    private Span<uint> CubeSlice(int d, int s) => _cubeKeys.AsSpan(d * ChunkData.Volume + s * Plane, Plane);
+
+    private static void CloseGroup(ChunkMeshes output, int level, int group)
+    {
+        output.GetOpaque(level).CloseGroup(group);
+        output.GetCutout(level).CloseGroup(group);
+    }
+
+    // Merges the skirts of each side (cells 'cells' wide, 'scale' blocks each) into the skirt groups of a level.
+    private void MergeSkirts(ChunkMeshes output, int level, int cells, int scale)
+    {
+        for (var k = 0; k < 12; k++)
+        {
+            var d = k % 6;
+            if (_skirtFaces[k] > 0)
+            {
+                var s = (d & 1) == 0 ? cells - 1 : 0;
+                Merge(output.GetOpaque(level), output.GetCutout(level), _skirtKeys.AsSpan(k * Plane, Plane), _skirtRows.AsSpan(k * S, cells), _skirtFaces[k], d, s, scale, water: false);
+                _skirtFaces[k] = 0;
+            }
+
+            CloseGroup(output, level, k < 6 ? MeshGroup.Skirt((BlockFace)d) : MeshGroup.DeepSkirt((BlockFace)d));
+        }
+    }
+
+    // The faces on the four sides of the chunk that the neighbouring blocks hide, kept where the neighbour's
+    // border has an open block within the 2×2 blocks around: a neighbour of half detail may leave a seam only
+    // there. Full detail meets only half detail, so it needs no deep skirts.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FindSkirts(BlockVolume volume)
+    {
+        for (var a = 1; a <= S; a++)
+        {
+            for (var y = 1; y <= S; y++)
+            {
+                // ±X sides: u = z, v = y; ±Z sides: u = x, v = y.
+                SkirtCell(volume, (int)BlockFace.PositiveX, S, y, a, a - 1, y - 1);
+                SkirtCell(volume, (int)BlockFace.NegativeX, 1, y, a, a - 1, y - 1);
+                SkirtCell(volume, (int)BlockFace.PositiveZ, a, y, S, a - 1, y - 1);
+                SkirtCell(volume, (int)BlockFace.NegativeZ, a, y, 1, a - 1, y - 1);
+            }
+        }
+    }
+
+    private void SkirtCell(BlockVolume volume, int d, int x, int y, int z, int u, int v)
+    {
+        var block = volume.Blocks[volume.Index(x, y, z)];
+        var (dx, dz) = d switch { 0 => (1, 0), 1 => (-1, 0), 4 => (0, 1), _ => (0, -1) };
+        if (BlockTable.MeshKindTable[(int)block] != (byte)BlockMeshKind.Cube ||
+            BlockTable.IsFaceVisible(block, volume.Blocks[volume.Index(x + dx, y, z + dz)]))
+        {
+            return;
+        }
+
+        // The neighbour's 2×2 border blocks around this one, aligned to its cells of half detail.
+        var (u0, v0) = (1 + (u & ~1), 1 + (v & ~1));
+        if (dx != 0 ? BorderSolid(x + dx, x + dx + 1, v0, v0 + 2, u0, u0 + 2) : BorderSolid(u0, u0 + 2, v0, v0 + 2, z + dz, z + dz + 1))
+        {
+            return;
+        }
+
+        AddSkirt(d, u, v, SkirtKey(block, d, volume.ClimateIndices[x * P + z]));
+    }
+
+    // Whether every block of a padded box is opaque.
+    private bool BorderSolid(int x0, int x1, int y0, int y1, int z0, int z1)
+    {
+        var bits = (uint)((1 << y1) - (1 << y0));
+        for (var x = x0; x < x1; x++)
+        {
+            for (var z = z0; z < z1; z++)
+            {
+                if ((_opaque[x * P + z] & bits) != bits)
+                {
+                    return false;
                 }
             }
         }
 
-        _keysDirty = false;
+        return true;
+    }
+
+    // Skirts are seen only in the seams between levels of detail: full light, no occlusion.
+    private static uint SkirtKey(BlockId block, int d, ushort climate) =>
+        Present | (uint)block | (uint)OpenOcclusion << 8 | (uint)FullLight << 16 |
+        (BlockTable.TintTable[(int)block << 3 | d] != 0 ? (uint)climate << 20 : 0u);
+
+    // Adds a skirt face on side d; 'deep' when the neighbour's border is solid all across it.
+    private void AddSkirt(int d, int i, int j, uint key, bool deep = false)
+    {
+        var k = deep ? d + 6 : d;
+        _skirtKeys[k * Plane + j * S + i] = key;
+        _skirtFaces[k]++;
+        _skirtRows[k * S + j] |= (ushort)(1 << i);
+    }
+
+    private static bool[] BuildCutoutTable()
+    {
+        var table = new bool[BlockTable.TableSize];
+        for (var i = 0; i < BlockTable.Count; i++)
+        {
+            var id = (BlockId)i;
+            table[i] = BlockTable.GetMeshKind(id) == BlockMeshKind.Cube && !BlockTable.IsOpaque(id);
+        }
+
+        return table;
     }
 
     // The column bit masks, and for each padded column the lowest volume-local y open to the sky.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ComputeColumns(BlockVolume volume)
     {
         var blocks = volume.Blocks;
@@ -131,7 +274,8 @@ public sealed partial class ChunkMesher
         return y >= lit ? 15 : Math.Max(5, 13 - (lit - 1 - y));
     }
 
-    private void FindFaces(BlockVolume volume, MeshData plants)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FindFaces(BlockVolume volume, MeshData plants, bool cubes)
     {
         var blocks = volume.Blocks;
         ref var b0 = ref MemoryMarshal.GetArrayDataReference(blocks);
@@ -178,7 +322,11 @@ public sealed partial class ChunkMesher
                         kind = (BlockMeshKind)Unsafe.Add(ref kinds, (int)block);
                         if (kind == BlockMeshKind.Plant)
                         {
-                            AddPlant(volume, plants, block, column, p, x, y, z);
+                            if (cubes)
+                            {
+                                AddPlant(volume, plants, block, column, p, x, y, z);
+                            }
+
                             continue;
                         }
 
@@ -204,7 +352,10 @@ public sealed partial class ChunkMesher
                     }
                     else
                     {
-                        AddCubeFaces(volume, block, faces, column, x, y, z);
+                        if (cubes)
+                        {
+                            AddCubeFaces(volume, block, faces, column, x, y, z);
+                        }
                     }
                 }
             }
@@ -212,6 +363,7 @@ public sealed partial class ChunkMesher
     }
 
     // The six directions are written out: the per-face work is the hottest loop of meshing.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddCubeFaces(BlockVolume volume, BlockId block, int faces, int column, int x, int y, int z)
     {
         var py1 = y + 1;
@@ -227,6 +379,7 @@ public sealed partial class ChunkMesher
         if ((faces & 32) != 0) AddCube(5, z, x, y, baseKey, Unsafe.Add(ref tint, tints | 5) != 0 ? climate : 0u, SideOcclusion(column - 1, P, py1), Light(column - 1, py1));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddWaterFaces(BlockId[] blocks, BlockId block, int faces, int column, int p, int x, int y, int z)
     {
         var py1 = y + 1;
@@ -300,20 +453,21 @@ public sealed partial class ChunkMesher
         var tint = BlockTable.TintTable[(int)block << 3 | (int)BlockFace.Top] != 0
             ? ClimateTints.GetGrass(volume.ClimateIndices[column])
             : 0xFFFFFFFFu;
-        var color = Shade(tint, Brightness[(2 * 16 + Light(column, p - column * P)) * 4 + 3] * 243 >> 8);
-        var tile = BlockAtlas.GetUv(BlockTable.GetTile(block, BlockFace.PositiveX));
+        var color = Rgba(Shade(tint, Brightness[(2 * 16 + Light(column, p - column * P)) * 4 + 3] * 243 >> 8));
+        var tile = BlockTable.GetTile(block, BlockFace.PositiveX);
         const float a = 0.1464466f;
         const float b = 0.8535534f;
         AddCross(mesh, x + a, z + a, x + b, z + b, y, color, tile);
         AddCross(mesh, x + b, z + a, x + a, z + b, y, color, tile);
     }
 
-    private static void AddCross(MeshData mesh, float x0, float z0, float x1, float z1, int y, uint color, UvRect tile)
+    private static void AddCross(MeshData mesh, float x0, float z0, float x1, float z1, int y, uint color, AtlasTile tile)
     {
-        var v0 = mesh.AddVertex(x0, y, z0, 0f, 1f, 0f, color, 0f, 1f, tile.U0, tile.V0);
-        var v1 = mesh.AddVertex(x1, y, z1, 0f, 1f, 0f, color, 1f, 1f, tile.U0, tile.V0);
-        var v2 = mesh.AddVertex(x1, y + 1, z1, 0f, 1f, 0f, color, 1f, 0f, tile.U0, tile.V0);
-        var v3 = mesh.AddVertex(x0, y + 1, z0, 0f, 1f, 0f, color, 0f, 0f, tile.U0, tile.V0);
+        const int up = PackedVertex.PlantDirection;
+        var v0 = mesh.AddVertex(new Vector3(x0, y, z0), up, color, new Vector2(0f, 1f), tile);
+        var v1 = mesh.AddVertex(new Vector3(x1, y, z1), up, color, new Vector2(1f, 1f), tile);
+        var v2 = mesh.AddVertex(new Vector3(x1, y + 1, z1), up, color, new Vector2(1f, 0f), tile);
+        var v3 = mesh.AddVertex(new Vector3(x0, y + 1, z0), up, color, new Vector2(0f, 0f), tile);
         mesh.AddTriangle(v0, v1, v2);
         mesh.AddTriangle(v0, v2, v3);
         mesh.AddTriangle(v0, v2, v1);

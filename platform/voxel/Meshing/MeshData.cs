@@ -1,32 +1,29 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Platform.Voxel;
 
 /// <summary>
-/// A mesh as flat arrays, reused between builds: per vertex a position (3 floats, relative to the chunk's minimum
-/// corner), a normal (3 floats), a colour (4 bytes R, G, B, A: light, ambient occlusion and biome tint), a repeat
-/// coordinate in blocks (2 floats) and the atlas origin of its tile (2 floats); and triangle indices (16-bit,
-/// counter-clockwise seen from the front). Only the first <see cref="VertexCount"/> and <see cref="IndexCount"/>
-/// entries are valid. Texture lookup: tile origin + fract(uv) × <see cref="BlockAtlas.TileUvSize"/>.
+/// A chunk mesh, reused between builds: packed vertices (<see cref="PackedVertex"/>, relative to the chunk's
+/// minimum corner) and 16-bit triangle indices, counter-clockwise seen from the front. Only the first
+/// <see cref="VertexCount"/> and <see cref="IndexCount"/> entries are valid. The triangles come in groups
+/// (<see cref="MeshGroup"/>) one after another, so a renderer can leave out the groups that face away from the
+/// camera. Texture lookup: tile origin + fract(repeat) × <see cref="BlockAtlas.TileUvSize"/>.
 /// </summary>
 public sealed class MeshData
 {
     /// <summary>The most vertices 16-bit indices can address.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
-    private float[] _positions;
-    private float[] _normals;
-    private byte[] _colors;
-    private float[] _uvs;
-    private float[] _tileUvs;
+    private readonly int[] _groupEnds = new int[MeshGroup.Count];
+    private PackedVertex[] _vertices;
     private ushort[] _indices;
+    private int _groupsClosed;
 
     public MeshData(int vertexCapacity = 256)
     {
         vertexCapacity = Math.Max(4, vertexCapacity);
-        _positions = new float[vertexCapacity * 3];
-        _normals = new float[vertexCapacity * 3];
-        _colors = new byte[vertexCapacity * 4];
-        _uvs = new float[vertexCapacity * 2];
-        _tileUvs = new float[vertexCapacity * 2];
+        _vertices = new PackedVertex[vertexCapacity];
         _indices = new ushort[vertexCapacity * 3 / 2];
     }
 
@@ -38,60 +35,54 @@ public sealed class MeshData
 
     public bool IsEmpty => IndexCount == 0;
 
-    public ReadOnlySpan<float> Positions => _positions.AsSpan(0, VertexCount * 3);
+    public ReadOnlySpan<PackedVertex> Vertices => _vertices.AsSpan(0, VertexCount);
 
-    public ReadOnlySpan<float> Normals => _normals.AsSpan(0, VertexCount * 3);
-
-    public ReadOnlySpan<byte> Colors => _colors.AsSpan(0, VertexCount * 4);
-
-    public ReadOnlySpan<float> Uvs => _uvs.AsSpan(0, VertexCount * 2);
-
-    public ReadOnlySpan<float> TileUvs => _tileUvs.AsSpan(0, VertexCount * 2);
+    /// <summary>The vertices as bytes, <see cref="Marshal.SizeOf{T}()"/> of <see cref="PackedVertex"/> each, for upload.</summary>
+    public ReadOnlySpan<byte> VertexBytes => MemoryMarshal.AsBytes(Vertices);
 
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
 
     /// <summary>Bytes held by the buffers (their capacity, not just the used part).</summary>
-    public int CapacityBytes => (_positions.Length + _normals.Length + _uvs.Length + _tileUvs.Length) * sizeof(float)
-        + _colors.Length + _indices.Length * sizeof(ushort);
+    public int CapacityBytes => _vertices.Length * Marshal.SizeOf<PackedVertex>() + _indices.Length * sizeof(ushort);
+
+    /// <summary>The index range of a group: first index and count. A mesh whose groups were never closed has all its triangles in group 0.</summary>
+    public (int Start, int Count) GetGroup(int group)
+    {
+        var start = group == 0 ? 0 : GroupEnd(group - 1);
+        return (start, GroupEnd(group) - start);
+    }
+
+    public Vector3 GetPosition(int vertex) => _vertices[vertex].Position;
+
+    public Vector3 GetNormal(int vertex) => _vertices[vertex].Normal;
+
+    public Rgba32 GetColor(int vertex) => _vertices[vertex].Rgba;
+
+    public Vector2 GetRepeat(int vertex) => _vertices[vertex].Repeat;
 
     /// <summary>Empties the mesh and keeps the buffers.</summary>
     public void Clear()
     {
         VertexCount = 0;
         IndexCount = 0;
+        _groupsClosed = 0;
     }
 
     /// <summary>Appends a vertex and returns its index.</summary>
-    public int AddVertex(float x, float y, float z, float nx, float ny, float nz, uint color, float u, float v, float tileU, float tileV)
+    public int AddVertex(Vector3 position, int direction, uint color, Vector2 repeat, AtlasTile tile)
     {
+        Reserve(1, 0);
         var i = VertexCount;
-        if (i == MaxVertices)
+        _vertices[i] = new PackedVertex
         {
-            throw new InvalidOperationException($"A mesh holds at most {MaxVertices} vertices.");
-        }
-
-        if (i * 3 + 3 > _positions.Length)
-        {
-            GrowVertices();
-        }
-
-        var p = i * 3;
-        _positions[p] = x;
-        _positions[p + 1] = y;
-        _positions[p + 2] = z;
-        _normals[p] = nx;
-        _normals[p + 1] = ny;
-        _normals[p + 2] = nz;
-        var c = i * 4;
-        _colors[c] = (byte)color;
-        _colors[c + 1] = (byte)(color >> 8);
-        _colors[c + 2] = (byte)(color >> 16);
-        _colors[c + 3] = (byte)(color >> 24);
-        var t = i * 2;
-        _uvs[t] = u;
-        _uvs[t + 1] = v;
-        _tileUvs[t] = tileU;
-        _tileUvs[t + 1] = tileV;
+            X = PackedVertex.Pack(position.X),
+            Y = PackedVertex.Pack(position.Y),
+            Z = PackedVertex.Pack(position.Z),
+            Info = PackedVertex.PackInfo((int)tile, direction),
+            Color = color,
+            RepeatU = PackedVertex.PackRepeat(repeat.X),
+            RepeatV = PackedVertex.PackRepeat(repeat.Y),
+        };
         VertexCount = i + 1;
         return i;
     }
@@ -99,15 +90,20 @@ public sealed class MeshData
     /// <summary>Appends a triangle of vertex indices.</summary>
     public void AddTriangle(int a, int b, int c)
     {
-        if (IndexCount + 3 > _indices.Length)
-        {
-            Array.Resize(ref _indices, _indices.Length * 2);
-        }
-
+        Reserve(0, 3);
         _indices[IndexCount] = (ushort)a;
         _indices[IndexCount + 1] = (ushort)b;
         _indices[IndexCount + 2] = (ushort)c;
         IndexCount += 3;
+    }
+
+    /// <summary>Ends <paramref name="group"/> and every earlier group not yet ended: the triangles so far belong to them.</summary>
+    public void CloseGroup(int group)
+    {
+        while (_groupsClosed <= group)
+        {
+            _groupEnds[_groupsClosed++] = IndexCount;
+        }
     }
 
     /// <summary>Makes room for <paramref name="vertices"/> more vertices and <paramref name="indices"/> more indices.</summary>
@@ -118,9 +114,9 @@ public sealed class MeshData
             throw new InvalidOperationException($"A mesh holds at most {MaxVertices} vertices.");
         }
 
-        while ((VertexCount + vertices) * 3 > _positions.Length)
+        if (VertexCount + vertices > _vertices.Length)
         {
-            GrowVertices();
+            Array.Resize(ref _vertices, Math.Min(Math.Max(_vertices.Length * 2, VertexCount + vertices), MaxVertices));
         }
 
         while (IndexCount + indices > _indices.Length)
@@ -130,15 +126,7 @@ public sealed class MeshData
     }
 
     // Direct access for the mesher after Reserve; Commit publishes what it wrote.
-    internal float[] RawPositions => _positions;
-
-    internal float[] RawNormals => _normals;
-
-    internal byte[] RawColors => _colors;
-
-    internal float[] RawUvs => _uvs;
-
-    internal float[] RawTileUvs => _tileUvs;
+    internal PackedVertex[] RawVertices => _vertices;
 
     internal ushort[] RawIndices => _indices;
 
@@ -148,13 +136,5 @@ public sealed class MeshData
         IndexCount += indices;
     }
 
-    private void GrowVertices()
-    {
-        var capacity = Math.Min(_positions.Length / 3 * 2, MaxVertices);
-        Array.Resize(ref _positions, capacity * 3);
-        Array.Resize(ref _normals, capacity * 3);
-        Array.Resize(ref _colors, capacity * 4);
-        Array.Resize(ref _uvs, capacity * 2);
-        Array.Resize(ref _tileUvs, capacity * 2);
-    }
+    private int GroupEnd(int group) => group < _groupsClosed ? _groupEnds[group] : IndexCount;
 }

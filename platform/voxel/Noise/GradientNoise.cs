@@ -34,6 +34,7 @@ public sealed class GradientNoise
     /// Fractal sum of <paramref name="octaves"/> layers, each at <paramref name="lacunarity"/> times the frequency
     /// and <paramref name="gain"/> times the amplitude of the last, normalised to about [−1, 1].
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Fractal(float x, float y, int octaves, float lacunarity = 2f, float gain = 0.5f)
     {
         var sum = 0f;
@@ -54,6 +55,7 @@ public sealed class GradientNoise
     }
 
     /// <summary>Fractal sum in 3D, as <see cref="Fractal(float, float, int, float, float)"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Fractal(float x, float y, float z, int octaves, float lacunarity = 2f, float gain = 0.5f)
     {
         var sum = 0f;

@@ -5,7 +5,7 @@ namespace Platform.Voxel;
 /// <summary>Mesh buffers handed back after upload, reused by the next builds. Thread-safe.</summary>
 internal sealed class ChunkMeshPool
 {
-    private const int MaxKept = 128;
+    private const int MaxKept = 512;
     private readonly ConcurrentBag<ChunkMeshes> _free = new();
 
     public ChunkMeshes Rent() => _free.TryTake(out var meshes) ? meshes : new ChunkMeshes();

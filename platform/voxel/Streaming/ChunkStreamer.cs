@@ -1,17 +1,21 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Platform.Voxel;
 
 /// <summary>
-/// Keeps the chunks around the player loaded. <see cref="Update(ChunkCoord)"/> works out which columns lie within
-/// the visible distance (nearest first), drops the chunks that left it and queues the new ones; workers find each
-/// column's vertical span, then generate and mesh its chunks (each chunk with its border straight from the
-/// generator, so no chunk waits for a neighbour); <see cref="Drain"/> hands finished chunks to the main thread
-/// within a per-frame budget and stores their blocks in the <see cref="BlockWorld"/>. Update, Drain, RequestRebuild
-/// and Recycle are for the main thread only.
+/// Keeps the chunks around the player loaded. <see cref="Update(ChunkCoord, Vector2)"/> works out which columns lie
+/// within the visible distance, drops the chunks that left it and queues the new ones, nearest first and those in
+/// view before those behind; workers find each column's vertical span, then generate and mesh its chunks (each
+/// chunk with its border straight from the generator, so no chunk waits for a neighbour); <see cref="Drain"/> hands
+/// finished chunks to the main thread and stores their blocks in the <see cref="BlockWorld"/>. Only a vertical
+/// window of <see cref="StreamingSettings.VerticalDistance"/> chunks around the player is kept: in it, each column's
+/// chunks from below its ground to its top, the chunks around the player's changes (however far apart they lie)
+/// and, near the player, the chunks around the player's own. Update, Drain, RequestRebuild and Recycle are for the
+/// main thread only.
 /// </summary>
-public sealed class ChunkStreamer : IDisposable
+public sealed partial class ChunkStreamer : IDisposable
 {
     private const int RebuildPriority = int.MinValue;
 
@@ -29,8 +33,12 @@ public sealed class ChunkStreamer : IDisposable
     private readonly HashSet<ColumnCoord> _visibleSet = new();
     private readonly List<ColumnCoord> _scratchColumns = new();
     private readonly List<ChunkCoord> _dropped = new();
+    private readonly List<int> _changedYs = new();
+    private readonly (int X, int Z)[] _offsets;
+    private readonly bool[] _wanted;
     private readonly int _maxInFlight;
     private ChunkCoord _center;
+    private Vector2 _view;
     private bool _started;
     private bool _pendingSorted = true;
     private long _editsVersion = -1;
@@ -41,10 +49,13 @@ public sealed class ChunkStreamer : IDisposable
     {
         _world = world;
         _settings = settings ?? new StreamingSettings();
-        if (_settings.VisibleDistance < 0 || _settings.WorkerCount < 0 || _settings.JobsPerWorker < 1)
+        if (_settings.VisibleDistance < 0 || _settings.VerticalDistance < 0 || _settings.WorkerCount < 0 || _settings.JobsPerWorker < 1)
         {
-            throw new ArgumentOutOfRangeException(nameof(settings), "Visible distance and worker count cannot be negative, and each worker needs at least one job.");
+            throw new ArgumentOutOfRangeException(nameof(settings), "Distances and worker count cannot be negative, and each worker needs at least one job.");
         }
+
+        _offsets = VisibleArea.GetOffsets(_settings.VisibleDistance);
+        _wanted = new bool[2 * _settings.VerticalDistance + 1];
 
         if (_settings.WorkerCount > 0)
         {
@@ -95,21 +106,24 @@ public sealed class ChunkStreamer : IDisposable
         }
     }
 
-    /// <summary>Moves the centre to the chunk holding <paramref name="playerPosition"/>; see <see cref="Update(ChunkCoord)"/>.</summary>
-    public IReadOnlyList<ChunkCoord> Update(Vector3 playerPosition) => Update(ChunkCoord.FromWorld(playerPosition));
+    /// <summary>Moves the centre to the chunk holding <paramref name="playerPosition"/>; see <see cref="Update(ChunkCoord, Vector2)"/>.</summary>
+    public IReadOnlyList<ChunkCoord> Update(Vector3 playerPosition, Vector2 viewDirection = default) =>
+        Update(ChunkCoord.FromWorld(playerPosition), viewDirection);
 
     /// <summary>
     /// Moves the centre to <paramref name="playerChunk"/>, queues what became visible and returns the loaded chunks
-    /// that left the visible distance (their blocks are already removed from the world). The list is reused by
+    /// that left the visible distance (their blocks are already removed from the world). Columns toward
+    /// <paramref name="viewDirection"/> (x, z; zero for none) are built before those behind. The list is reused by
     /// the next call.
     /// </summary>
-    public IReadOnlyList<ChunkCoord> Update(ChunkCoord playerChunk)
+    public IReadOnlyList<ChunkCoord> Update(ChunkCoord playerChunk, Vector2 viewDirection = default)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _dropped.Clear();
         var moved = !_started || playerChunk != _center;
         var editsChanged = _world.Edits.Version != _editsVersion;
         _editsVersion = _world.Edits.Version;
+        var turned = Turn(viewDirection);
         if (moved)
         {
             var columnChanged = !_started || playerChunk.Column != _center.Column;
@@ -119,6 +133,11 @@ public sealed class ChunkStreamer : IDisposable
             {
                 RefreshVisibleColumns();
             }
+        }
+
+        if (turned)
+        {
+            Rerank();
         }
 
         if (moved || editsChanged)
@@ -141,6 +160,7 @@ public sealed class ChunkStreamer : IDisposable
     /// Accepts up to <paramref name="maxChunks"/> finished chunks: stores their blocks in the world and appends them
     /// to <paramref name="output"/>. Returns how many were added.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Drain(int maxChunks, List<ChunkResult> output)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -193,6 +213,9 @@ public sealed class ChunkStreamer : IDisposable
             _world.SetChunk(job.Chunk, job.Data!);
             output.Add(new ChunkResult(job.Chunk, job.Data!, job.Meshes!, isNew));
             accepted++;
+
+            // Keep the workers fed while results are taken.
+            Dispatch();
         }
 
         Dispatch();
@@ -204,7 +227,7 @@ public sealed class ChunkStreamer : IDisposable
         return accepted;
     }
 
-    /// <summary>Queues a fresh build of loaded or queued chunks (after block changes), ahead of other work.</summary>
+    /// <summary>Queues a fresh build of loaded or queued chunks (after block changes), ahead of other work, to be shown at once.</summary>
     public void RequestRebuild(IEnumerable<ChunkCoord> chunks)
     {
         foreach (var chunk in chunks)
@@ -212,7 +235,8 @@ public sealed class ChunkStreamer : IDisposable
             if (_chunks.TryGetValue(chunk, out var entry) && _columns.TryGetValue(chunk.Column, out var state) && state.Span is { } span)
             {
                 entry.Version++;
-                Enqueue(StreamJob.ForBuild(chunk, entry.Version, span), RebuildPriority);
+                entry.FullDetail |= NeedsFullDetail(chunk.Column);
+                Enqueue(StreamJob.ForBuild(chunk, entry.Version, span, entry.FullDetail, urgent: true), RebuildPriority);
             }
         }
 
@@ -221,6 +245,9 @@ public sealed class ChunkStreamer : IDisposable
 
     /// <summary>Hands a result's meshes back for reuse once they are uploaded.</summary>
     public void Recycle(ChunkResult result) => _meshPool.Return(result.Meshes);
+
+    /// <summary>Hands meshes back for reuse once they are uploaded.</summary>
+    public void Recycle(ChunkMeshes meshes) => _meshPool.Return(meshes);
 
     /// <summary>Blocks until a finished job is waiting or the timeout passes; returns whether one is waiting.</summary>
     public bool WaitForResults(TimeSpan timeout) => !_done.IsEmpty || _signal.Wait(timeout);
@@ -250,209 +277,4 @@ public sealed class ChunkStreamer : IDisposable
         _signal.Dispose();
     }
 
-    private void RefreshVisibleColumns()
-    {
-        VisibleArea.GetColumns(_center.Column, _settings.VisibleDistance, _visible);
-        _visibleSet.Clear();
-        foreach (var column in _visible)
-        {
-            _visibleSet.Add(column);
-        }
-
-        _scratchColumns.Clear();
-        foreach (var column in _columns.Keys)
-        {
-            if (!_visibleSet.Contains(column))
-            {
-                _scratchColumns.Add(column);
-            }
-        }
-
-        foreach (var column in _scratchColumns)
-        {
-            var state = _columns[column];
-            foreach (var y in state.Ys)
-            {
-                Drop(column.Chunk(y));
-            }
-
-            _columns.Remove(column);
-        }
-
-        foreach (var column in _visible)
-        {
-            if (!_columns.ContainsKey(column))
-            {
-                _columns.Add(column, new ColumnState(column));
-                var job = StreamJob.ForSpan(column);
-                Enqueue(job, Rank(job));
-            }
-        }
-
-        // Re-rank what is waiting by the new centre and forget work for columns that left.
-        _pending.RemoveAll(job => !_columns.ContainsKey(job.Chunk.Column));
-        foreach (var job in _pending)
-        {
-            if (job.Priority != RebuildPriority)
-            {
-                job.Priority = Rank(job);
-            }
-        }
-
-        _pendingSorted = false;
-    }
-
-    // Brings a column's chunks in line with its span, the player's changes and the player's height.
-    private void Reconcile(ColumnState state)
-    {
-        var column = state.Coord;
-        var span = state.Span!.Value;
-        if (_world.Edits.TryGetColumnExtent(column, out var editMin, out var editMax))
-        {
-            span = span.Include(editMin, editMax);
-        }
-
-        (var min, var max) = VisibleArea.GetChunkRange(span, _settings.ChunksBelowSurface);
-        var near = column.DistanceSquared(_center.Column) <= _settings.PlayerReachDistance * _settings.PlayerReachDistance;
-        var reachMin = near ? _center.Y - _settings.PlayerVerticalReach : int.MaxValue;
-        var reachMax = near ? _center.Y + _settings.PlayerVerticalReach : int.MinValue;
-
-        for (var i = state.Ys.Count - 1; i >= 0; i--)
-        {
-            var y = state.Ys[i];
-            var wanted = (y >= min && y <= max) || (y >= reachMin && y <= reachMax);
-            if (!wanted)
-            {
-                Drop(column.Chunk(y));
-                state.Ys.RemoveAt(i);
-            }
-        }
-
-        for (var y = min; y <= max; y++)
-        {
-            Want(column, state, y, span);
-        }
-
-        for (var y = reachMin; y <= reachMax; y++)
-        {
-            if (y < min || y > max)
-            {
-                Want(column, state, y, span);
-            }
-        }
-    }
-
-    private void Want(ColumnCoord column, ColumnState state, int y, ColumnSpan span)
-    {
-        var chunk = column.Chunk(y);
-        if (_chunks.ContainsKey(chunk))
-        {
-            return;
-        }
-
-        var entry = new ChunkEntry();
-        _chunks.Add(chunk, entry);
-        state.Ys.Add(y);
-        state.PendingChunks++;
-        var job = StreamJob.ForBuild(chunk, entry.Version, span);
-        Enqueue(job, Rank(job));
-    }
-
-    private void Drop(ChunkCoord chunk)
-    {
-        if (!_chunks.Remove(chunk, out var entry))
-        {
-            return;
-        }
-
-        if (entry.Loaded)
-        {
-            LoadedChunkCount--;
-            _world.RemoveChunk(chunk);
-            _dropped.Add(chunk);
-        }
-        else if (_columns.TryGetValue(chunk.Column, out var state))
-        {
-            state.PendingChunks--;
-        }
-    }
-
-    private int Rank(StreamJob job)
-    {
-        var horizontal = job.Chunk.Column.DistanceSquared(_center.Column);
-        if (job.IsSpan)
-        {
-            return horizontal * 4 - 1;
-        }
-
-        var dy = job.Chunk.Y - _center.Y;
-        return horizontal * 4 + Math.Min(dy * dy, 3);
-    }
-
-    private void Enqueue(StreamJob job, int priority)
-    {
-        job.Priority = priority;
-        _pending.Add(job);
-        _pendingSorted = false;
-    }
-
-    private void Dispatch()
-    {
-        if (_pending.Count == 0 || _inFlight >= _maxInFlight)
-        {
-            return;
-        }
-
-        if (!_pendingSorted)
-        {
-            // Best job last, so taking one is cheap.
-            _pending.Sort((a, b) => b.Priority.CompareTo(a.Priority));
-            _pendingSorted = true;
-        }
-
-        while (_pending.Count > 0 && _inFlight < _maxInFlight)
-        {
-            var job = _pending[^1];
-            _pending.RemoveAt(_pending.Count - 1);
-            if (!IsStillWanted(job))
-            {
-                continue;
-            }
-
-            _inFlight++;
-            if (_workers is not null)
-            {
-                _workers.Enqueue(job);
-            }
-            else
-            {
-                job.Run(_world.Generator, _inlineBuilder!, _meshPool);
-                _done.Enqueue(job);
-            }
-        }
-    }
-
-    private bool IsStillWanted(StreamJob job)
-    {
-        if (job.IsSpan)
-        {
-            return _columns.TryGetValue(job.Chunk.Column, out var state) && state.Span is null;
-        }
-
-        return _chunks.TryGetValue(job.Chunk, out var entry) && entry.Version == job.Version;
-    }
-
-    private sealed class ColumnState(ColumnCoord coord)
-    {
-        public readonly ColumnCoord Coord = coord;
-        public ColumnSpan? Span;
-        public readonly List<int> Ys = new();
-        public int PendingChunks;
-    }
-
-    private sealed class ChunkEntry
-    {
-        public int Version;
-        public bool Loaded;
-    }
 }

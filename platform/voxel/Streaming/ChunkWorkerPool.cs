@@ -23,6 +23,7 @@ internal sealed class ChunkWorkerPool : IDisposable
             {
                 IsBackground = true,
                 Name = $"Voxel worker {i + 1}",
+                Priority = ThreadPriority.BelowNormal,
             };
             _threads[i].Start();
         }

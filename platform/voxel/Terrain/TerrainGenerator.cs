@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Platform.Voxel;
 
@@ -118,6 +119,7 @@ public sealed class TerrainGenerator
     }
 
     /// <summary>Fills the volume with the generated blocks at its origin, and its per-column terrain facts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Generate(BlockVolume volume)
     {
         var ox = volume.OriginX;
@@ -182,6 +184,7 @@ public sealed class TerrainGenerator
     }
 
     /// <summary>The vertical extent of what a column of chunks holds, for deciding which of its chunks to load.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ColumnSpan GetColumnSpan(ColumnCoord columnCoord)
     {
         var x0 = columnCoord.X * ChunkData.Size;
@@ -304,6 +307,7 @@ public sealed class TerrainGenerator
     }
 
     // A column from a lattice computed for a region, or alone when the region does not cover it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private TerrainColumn Evaluate(int x, int z, TerrainLattice lattice)
     {
         if (!lattice.Covers(x, z))
@@ -316,6 +320,7 @@ public sealed class TerrainGenerator
         return Evaluate(x, z, lattice.At(i, k), lattice.At(i + 1, k), lattice.At(i, k + 1), lattice.At(i + 1, k + 1));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private TerrainLattice PrepareLattice(int x0, int z0, int x1, int z1)
     {
         var lattice = _lattice ??= new TerrainLattice();
@@ -394,6 +399,7 @@ public sealed class TerrainGenerator
         return a + (b - a) * tz;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillColumn(Span<BlockId> column, int originY, in TerrainColumn c)
     {
         var ground = c.Ground;

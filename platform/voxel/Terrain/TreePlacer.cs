@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Platform.Voxel;
 
 /// <summary>
@@ -36,6 +37,7 @@ public static class TreePlacer
     };
 
     /// <summary>Writes the parts of a tree on block column (x, z) with its trunk from y = ground that fall in the volume.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Place(BlockVolume volume, TreeKind kind, int x, int ground, int z, uint variant, uint leafSeed)
     {
         switch (kind)
@@ -65,6 +67,7 @@ public static class TreePlacer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Broadleaf(BlockVolume v, int x, int g, int z, int height, BlockId log, BlockId leaves, uint leafSeed)
     {
         var top = g + height;
@@ -92,6 +95,7 @@ public static class TreePlacer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Spruce(BlockVolume v, int x, int g, int z, int height)
     {
         var top = g + height;
@@ -124,6 +128,7 @@ public static class TreePlacer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Jungle(BlockVolume v, int x, int g, int z, int height, uint leafSeed)
     {
         var top = g + height;
@@ -137,6 +142,7 @@ public static class TreePlacer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Acacia(BlockVolume v, int x, int g, int z, int height, uint bend, uint leafSeed)
     {
         var dx = (bend & 3) switch { 0 => 1, 1 => -1, _ => 0 };
@@ -158,6 +164,7 @@ public static class TreePlacer
     }
 
     // Leaves within squared distance limit of the centre; the rim is thinned by the leaf hash.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Disc(BlockVolume v, int cx, int y, int cz, int radius, int limit, BlockId leaves, uint leafSeed)
     {
         for (var dx = -radius; dx <= radius; dx++)

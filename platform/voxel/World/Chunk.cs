@@ -5,14 +5,13 @@ namespace Platform.Voxel;
 
 /// <summary>
 /// One streamed 16×16×16 chunk of the world as a scene object: created when the chunk is generated, destroyed
-/// when it leaves the visible distance. Its object sits at the chunk's minimum corner and holds the chunk's
-/// meshes as children. It keeps the list of hostile creatures placed on it (<see cref="AddMob"/>); the list
+/// when it leaves the visible distance. Its object sits at the chunk's minimum corner; its meshes go to the
+/// world's <see cref="ChunkDrawSet"/>. It keeps the list of hostile creatures placed on it (<see cref="AddMob"/>); the list
 /// lives and dies with the chunk object, and <see cref="DestroyMobs"/> destroys what is in it.
 /// </summary>
 public sealed class Chunk : Component
 {
     [NonSerialized] private readonly List<GameObject> _mobs = new();
-    [NonSerialized] private ChunkView? _view;
 
     /// <summary>The chunk's integer coordinates.</summary>
     public ChunkCoord Coord { get; private set; }
@@ -31,9 +30,6 @@ public sealed class Chunk : Component
             return _mobs;
         }
     }
-
-    /// <summary>The meshes shown for this chunk.</summary>
-    internal ChunkView View => _view ??= new ChunkView(this);
 
     /// <summary>Records a scene object (a creature) on this chunk.</summary>
     public void AddMob(GameObject mob)

@@ -1,9 +1,9 @@
 namespace Platform.Voxel;
 
-/// <summary>The three meshes of a chunk, each drawn with its own material.</summary>
+/// <summary>The meshes of a chunk, each drawn with its own material.</summary>
 public enum ChunkMeshKind
 {
-    /// <summary>Block faces, with alpha cut-out for leaves and glass.</summary>
+    /// <summary>Faces of opaque blocks.</summary>
     Opaque = 0,
 
     /// <summary>Crossed quads of plants, with alpha cut-out.</summary>
@@ -11,4 +11,7 @@ public enum ChunkMeshKind
 
     /// <summary>Water faces, blended.</summary>
     Water = 2,
+
+    /// <summary>Faces of see-through blocks (leaves, glass), with alpha cut-out.</summary>
+    Cutout = 3,
 }

@@ -33,6 +33,7 @@ public sealed class VoxelMaterials
     public const string DeepColorProperty = "_DeepColor";
 
     private readonly Material _blocks;
+    private readonly Material _cutout;
     private readonly Material _plants;
     private readonly Material _plainWater;
     private readonly Material _realisticWater;
@@ -46,7 +47,8 @@ public sealed class VoxelMaterials
         TileColors.SetRawData(MeanTileColors(BlockAtlas.Pixels));
         TileColors.Apply();
 
-        _blocks = Make("Voxel Blocks", BlockShader, Material.AlphaTestQueue);
+        _blocks = Make("Voxel Blocks", BlockShader, Material.GeometryQueue);
+        _cutout = Make("Voxel Cut-out Blocks", BlockShader, Material.AlphaTestQueue);
         _plants = Make("Voxel Plants", BlockShader, Material.AlphaTestQueue);
         _plainWater = Make("Voxel Water", WaterShader, Material.TransparentQueue);
         _realisticWater = Make("Voxel Realistic Water", RealisticWaterShader, Material.TransparentQueue);
@@ -73,6 +75,7 @@ public sealed class VoxelMaterials
     public Material For(ChunkMeshKind kind) => kind switch
     {
         ChunkMeshKind.Opaque => _blocks,
+        ChunkMeshKind.Cutout => _cutout,
         ChunkMeshKind.Plants => _plants,
         _ => Water,
     };

@@ -7,7 +7,6 @@ namespace Platform.Voxel;
 public sealed partial class VoxelWorld
 {
     [NonSerialized] private readonly WorldAtmosphere _atmosphere = new();
-    [NonSerialized] private bool _realisticWaterShown;
 
     // Pushes the camera's far clip out to the visible distance (never pulls it in) and sets sky and fog at once.
     private void FitAtmosphere()
@@ -30,21 +29,8 @@ public sealed partial class VoxelWorld
         _atmosphere.Update(environment, GetTerrainInfo(eye).biome, underWater, _streamingSettings!.VisibleDistance, dt);
     }
 
-    // Water takes realisticWater at once: the materials for new chunks, and the chunks in the scene when it changed.
-    private void ApplyWaterStyle()
-    {
-        _materials!.RealisticWater = realisticWater;
-        if (_realisticWaterShown == realisticWater)
-        {
-            return;
-        }
-
-        _realisticWaterShown = realisticWater;
-        foreach (var chunk in _chunks.Values)
-        {
-            chunk.View.ApplyMaterials(_materials);
-        }
-    }
+    // Water takes realisticWater at once: the renderer picks the water material of every chunk when it draws.
+    private void ApplyWaterStyle() => _materials!.RealisticWater = realisticWater;
 
     // The player's own camera, else the main camera.
     private Camera? FindCamera()

@@ -5,14 +5,15 @@ using Engine;
 namespace Platform.Voxel;
 
 // Streaming: chunks are built by a ChunkStreamer around the player and brought into the scene here, on the main
-// thread, within the per-frame budget of integrationMilliseconds and maxChunksPerFrame.
+// thread, within the per-frame budget of integrationMilliseconds (and at most maxChunksPerFrame); their meshes go
+// to the draw set for the renderer.
 public sealed partial class VoxelWorld
 {
     [NonSerialized] private readonly Dictionary<ChunkCoord, Chunk> _chunks = new();
     [NonSerialized] private readonly List<ChunkResult> _results = new();
     [NonSerialized] private ChunkStreamer? _streamer;
     [NonSerialized] private StreamingSettings? _streamingSettings;
-    [NonSerialized] private ColumnCoord? _plantsAround;
+    [NonSerialized] private ChunkDrawSet? _drawSet;
 
     /// <summary>Raised for a chunk when it leaves the visible distance around the player, before it is removed.</summary>
     public event Action<Chunk>? OnChunkExitVisibleDistance;
@@ -22,6 +23,9 @@ public sealed partial class VoxelWorld
 
     /// <summary>The chunks in the scene, by coordinates.</summary>
     public IReadOnlyDictionary<ChunkCoord, Chunk> Chunks => _chunks;
+
+    /// <summary>The chunk meshes for the renderer.</summary>
+    public ChunkDrawSet DrawSet => Started()._drawSet!;
 
     [field: NonSerialized]
     public StreamingStats Stats { get; } = new();
@@ -61,19 +65,27 @@ public sealed partial class VoxelWorld
         _streamingSettings = WantedStreaming();
         _streamer = new ChunkStreamer(_blocks!, _streamingSettings);
         _system!.Track(_streamer);
+        _drawSet!.SetRecycler(meshes => _streamer?.Recycle(meshes));
+        UpdateDrawSet();
         CloseLoadingGate();
         FitAtmosphere();
     }
 
+    // Chunks are built with full detail one column past where it is drawn, so it is there when the player comes near.
     private StreamingSettings WantedStreaming() => new()
     {
-        VisibleDistance = Math.Max(1, visibleDistance),
+        VisibleDistance = EffectiveVisibleDistance,
+        VerticalDistance = EffectiveVisibleDistance,
+        FullDetailDistance = Detail.FullDistance + 1,
         WorkerCount = workerCount < 0 ? StreamingSettings.DefaultWorkerCount : workerCount,
     };
 
+    private ChunkDetail Detail => new(Math.Max(1, fullDetailDistance), Math.Max(Math.Max(1, fullDetailDistance) + 2, halfDetailDistance));
+
     private bool StreamingChanged() =>
         _streamingSettings is not { } s
-        || WantedStreaming() is var wanted && (s.VisibleDistance != wanted.VisibleDistance || s.WorkerCount != wanted.WorkerCount);
+        || WantedStreaming() is var wanted && (s.VisibleDistance != wanted.VisibleDistance || s.WorkerCount != wanted.WorkerCount
+            || s.FullDetailDistance != wanted.FullDetailDistance);
 
     private void RestartStreaming()
     {
@@ -92,7 +104,8 @@ public sealed partial class VoxelWorld
     private void Stream(float budgetMilliseconds, int maxChunks)
     {
         var start = Stopwatch.GetTimestamp();
-        var dropped = _streamer!.Update(StreamCenter());
+        UpdateDrawSet();
+        var dropped = _streamer!.Update(StreamCenter(), ViewDirection());
         foreach (var coord in dropped)
         {
             Stats.Dropped(coord);
@@ -130,57 +143,43 @@ public sealed partial class VoxelWorld
     {
         var coord = result.Coord;
         var isNew = result.IsNew || !_chunks.ContainsKey(coord);
-        if (isNew)
-        {
-            if (_chunks.Remove(coord, out var stale))
-            {
-                Destroy(stale.GameObject);
-            }
-
-            var chunk = Chunk.Create(coord, Transform);
-            _chunks.Add(coord, chunk);
-            chunk.View.ShowPlants(PlantsVisible(coord));
-            chunk.View.Show(result.Meshes, _materials!);
-            _streamer!.Recycle(result);
-            Stats.Integrated(coord, isNew: true);
-            foreach (var generator in _generators)
-            {
-                try
-                {
-                    generator.AddDetail(chunk);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, $"Detail generator '{generator.Name}' failed on {coord}");
-                }
-            }
-        }
-        else
-        {
-            _chunks[coord].View.Show(result.Meshes, _materials!);
-            _streamer!.Recycle(result);
-            Stats.Integrated(coord, isNew: false);
-        }
-    }
-
-    // Switches plants on and off by distance whenever the player enters another column.
-    private void UpdatePlantDistance()
-    {
-        var center = StreamCenter().Column;
-        if (_plantsAround == center)
+        _drawSet!.Put(coord, result.Meshes);
+        Stats.Integrated(coord, isNew);
+        if (!isNew)
         {
             return;
         }
 
-        _plantsAround = center;
-        foreach ((var coord, var chunk) in _chunks)
+        if (_chunks.Remove(coord, out var stale))
         {
-            chunk.View.ShowPlants(PlantsVisible(coord));
+            Destroy(stale.GameObject);
+        }
+
+        var chunk = Chunk.Create(coord, Transform);
+        _chunks.Add(coord, chunk);
+        foreach (var generator in _generators)
+        {
+            try
+            {
+                generator.AddDetail(chunk);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Detail generator '{generator.Name}' failed on {coord}");
+            }
         }
     }
 
-    private bool PlantsVisible(ChunkCoord coord) =>
-        VisibleArea.Contains(_plantsAround ?? StreamCenter().Column, Math.Max(0, plantDistance), coord.Column);
+    // What the renderer reads besides the meshes.
+    private void UpdateDrawSet()
+    {
+        var set = _drawSet!;
+        set.Layer = GameObject.Layer;
+        set.PlantDistance = Math.Max(0, plantDistance);
+        set.VisibleDistance = _streamingSettings?.VisibleDistance ?? EffectiveVisibleDistance;
+        set.Detail = Detail;
+        set.IsLoading = !_ready;
+    }
 
     // Raises OnChunkExitVisibleDistance for the chunk (a failing handler is logged; the others still run), then removes it.
     private void ChunkLeft(Chunk chunk)
@@ -200,6 +199,7 @@ public sealed partial class VoxelWorld
             }
         }
 
+        _drawSet!.Remove(chunk.Coord);
         Destroy(chunk.GameObject);
     }
 
@@ -214,5 +214,12 @@ public sealed partial class VoxelWorld
         }
 
         return Camera.Main?.Transform.Position ?? Vector3.Zero;
+    }
+
+    // Where the camera looks, on the ground plane, so chunks in view are built first.
+    private Vector2 ViewDirection()
+    {
+        var forward = FindCamera()?.Transform.Forward ?? Vector3.UnitZ;
+        return new Vector2(forward.X, forward.Z);
     }
 }

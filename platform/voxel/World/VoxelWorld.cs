@@ -11,7 +11,10 @@ namespace Platform.Voxel;
 /// </summary>
 public sealed partial class VoxelWorld : Behaviour
 {
-    /// <summary>Visible distance in chunks when nothing else is set.</summary>
+    /// <summary>
+    /// Visible distance in chunks when nothing else is set: the largest that keeps 60 frames a second at 1280×720
+    /// with a software renderer on the machine it was measured on.
+    /// </summary>
     public const int DefaultVisibleDistance = 10;
 
     /// <summary>Radius in chunks that must be in before the loading screen goes.</summary>
@@ -21,9 +24,16 @@ public sealed partial class VoxelWorld : Behaviour
 
     /// <summary>
     /// Radius in chunks of the circle of columns kept loaded around the player: built on worker threads, brought
-    /// into the scene on the main thread within a per-frame budget.
+    /// into the scene on the main thread within a per-frame budget. The player's setting wins over it (see
+    /// <see cref="EffectiveVisibleDistance"/>).
     /// </summary>
     public int visibleDistance = DefaultVisibleDistance;
+
+    /// <summary>Radius in chunks within which chunks are drawn at full detail.</summary>
+    public int fullDetailDistance = ChunkDetail.Default.FullDistance;
+
+    /// <summary>Radius in chunks within which chunks are drawn at half detail at least; beyond it at a quarter.</summary>
+    public int halfDetailDistance = ChunkDetail.Default.HalfDistance;
 
     /// <summary>Radius in chunks that must be loaded before the loading screen goes and the player may move.</summary>
     public int readyDistance = DefaultReadyDistance;
@@ -55,11 +65,11 @@ public sealed partial class VoxelWorld : Behaviour
     /// <summary>Take the save name, mode and load flag from a play setup in the loaded scenes; off for a world that is not the player's (a title backdrop).</summary>
     public bool usePlaySetup = true;
 
-    /// <summary>Finished chunks brought into the scene per frame at most.</summary>
-    public int maxChunksPerFrame = 24;
+    /// <summary>Finished chunks brought into the scene per frame at most; the time budget below is the usual limit.</summary>
+    public int maxChunksPerFrame = 512;
 
     /// <summary>Main-thread milliseconds per frame for bringing chunks in while playing; 0 has no time limit.</summary>
-    public float integrationMilliseconds = 4f;
+    public float integrationMilliseconds = 2f;
 
     /// <summary>The same while the loading screen is up.</summary>
     public float loadingIntegrationMilliseconds = 30f;
@@ -187,7 +197,6 @@ public sealed partial class VoxelWorld : Behaviour
             UpdateLoading();
         }
 
-        UpdatePlantDistance();
         UpdateAtmosphere(Time.DeltaTime);
         Shader.SetGlobalFloat(VoxelMaterials.TimeProperty, Time.GameTime);
     }
@@ -252,6 +261,7 @@ public sealed partial class VoxelWorld : Behaviour
         Physics.TerrainSolid = _solidQuery;
         CreatureWorld.Current.Water = IsWater;
         _materials = new VoxelMaterials();
+        _drawSet = new ChunkDrawSet(_materials);
         ApplyWaterStyle();
         StartDetailGenerators();
         PlacePlayer(saved);

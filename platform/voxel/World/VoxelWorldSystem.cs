@@ -15,6 +15,9 @@ public sealed class VoxelWorldSystem : IRuntimeSystem, IDisposable
     /// <summary>The world of the loaded play scene, or null.</summary>
     public VoxelWorld? World { get; internal set; }
 
+    /// <summary>A visible distance for this run that wins over the player's setting (a command-line choice), or null.</summary>
+    public int? VisibleDistanceOverride { get; set; }
+
     internal void Track(ChunkStreamer streamer) => _streamers.Add(streamer);
 
     internal void Release(ChunkStreamer streamer)

@@ -17,7 +17,7 @@ public sealed class GameSceneTests
         PlaySetup.Create(worldName, creative: true);
         run.LoadScene("Game");
         var world = VoxelWorld.Instance!;
-        Assert.Equal(10, world.visibleDistance);
+        Assert.Equal(VoxelWorld.DefaultVisibleDistance, world.visibleDistance);
         world.visibleDistance = 2;
         world.readyDistance = 1;
         world.workerCount = 0;

@@ -31,6 +31,17 @@ public class FrameTimeStatsTests
     }
 
     [Fact]
+    public void FramesLongerThanALimitAreCountedAndFramesAtItAreNot()
+    {
+        var stats = new FrameTimeStats();
+        foreach (var ms in new double[] { 10, 12, 15, 15.01, 30, 9 }) stats.Add(ms);
+
+        Assert.Equal(2, stats.CountAbove(15));
+        Assert.Equal(0, stats.CountAbove(30));
+        Assert.Equal(6, stats.CountAbove(0));
+    }
+
+    [Fact]
     public void NoFramesGiveZeroes()
     {
         var stats = new FrameTimeStats();

@@ -11,7 +11,7 @@ public class CommandLineTests
         {
             "--data-dir", "/tmp/d", "--scene", "Showcase", "--world", "Meadow", "--creative", "--frames", "120",
             "--fixed-dt", "0.016", "--screenshot", "last.png", "--screenshot-at", "30:a.png", "--screenshot-at=60:b/c.png",
-            "--script", "s.txt", "--bench", "--safe-area", "0,44,0,34",
+            "--script", "s.txt", "--bench", "--view-distance", "24", "--safe-area", "0,44,0,34",
         });
 
         Assert.True(result.IsValid, result.Error);
@@ -28,7 +28,8 @@ public class CommandLineTests
         Assert.True(o.Bench);
         Assert.Equal(new SafeAreaInsets(0, 44, 0, 34), o.SafeArea);
         Assert.False(o.Help);
-        Assert.Equal(new LaunchOptions("Showcase", "Meadow", true), o.ToLaunchOptions());
+        Assert.Equal(24, o.ViewDistance);
+        Assert.Equal(new LaunchOptions("Showcase", "Meadow", true, 24), o.ToLaunchOptions());
     }
 
     [Fact]
@@ -41,6 +42,7 @@ public class CommandLineTests
         Assert.Null(o.FixedDt);
         Assert.Empty(o.ScreenshotsAt);
         Assert.False(o.Bench);
+        Assert.Null(o.ViewDistance);
         Assert.Null(o.SafeArea);
     }
 
@@ -69,6 +71,10 @@ public class CommandLineTests
     [InlineData("--data-dir needs a non-empty value", "--data-dir", " ")]
     [InlineData("--creative needs --world NAME", "--creative")]
     [InlineData("--bench takes no value", "--bench=yes")]
+    [InlineData("--view-distance needs a value", "--view-distance")]
+    [InlineData("--view-distance: '0' is not a whole number of chunks from 1 to 64", "--view-distance", "0")]
+    [InlineData("--view-distance: '65' is not a whole number of chunks from 1 to 64", "--view-distance=65")]
+    [InlineData("--view-distance: 'far' is not a whole number of chunks from 1 to 64", "--view-distance", "far")]
     [InlineData("--safe-area: '0,44,0' is not LEFT,TOP,RIGHT,BOTTOM in whole pixels", "--safe-area", "0,44,0")]
     [InlineData("--safe-area: '0,-4,0,0' is not LEFT,TOP,RIGHT,BOTTOM in whole pixels", "--safe-area=0,-4,0,0")]
     public void BadCommandLinesAreRefusedWithTheReason(string expected, params string[] args)
@@ -82,7 +88,7 @@ public class CommandLineTests
     public void TheUsageTextNamesEveryFlag()
     {
         foreach (var flag in new[] { "--data-dir", "--scene", "--world", "--creative", "--frames", "--fixed-dt", "--screenshot ",
-                     "--screenshot-at", "--script", "--safe-area", "--bench", "--help" })
+                     "--screenshot-at", "--script", "--view-distance", "--safe-area", "--bench", "--help" })
         {
             Assert.Contains(flag, CommandLine.Usage);
         }

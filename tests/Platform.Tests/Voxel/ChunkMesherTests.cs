@@ -8,7 +8,14 @@ public sealed class ChunkMesherTests
     private readonly ChunkMesher _mesher = new();
     private readonly ChunkMeshes _meshes = new();
 
-    private static int Quads(MeshData mesh) => mesh.IndexCount / 6;
+    // Quads of the faces, not the skirts: those come after the six face groups.
+    private static int Quads(MeshData mesh) => FaceVertexCount(mesh) / 4;
+
+    private static int FaceVertexCount(MeshData mesh)
+    {
+        var (start, count) = mesh.GetGroup(MeshGroup.Faces(BlockFace.NegativeZ));
+        return (start + count) / 6 * 4;
+    }
 
     [Fact]
     public void ASingleBlockGivesSixQuadsFacingOutward()
@@ -70,10 +77,9 @@ public sealed class ChunkMesherTests
         _mesher.Build(volume, _meshes);
 
         Assert.Equal(1, Quads(_meshes.Water));
-        var water = _meshes.Water.Positions;
         for (var v = 0; v < _meshes.Water.VertexCount; v++)
         {
-            Assert.Equal(4f - ChunkMesher.WaterDrop, water[v * 3 + 1]);
+            Assert.Equal(4f - ChunkMesher.WaterDrop, _meshes.Water.GetPosition(v).Y);
         }
 
         Assert.Equal(1, Quads(_meshes.Opaque));
@@ -100,13 +106,13 @@ public sealed class ChunkMesherTests
         byte nearWall = 255, open = 0;
         for (var v = 0; v < mesh.VertexCount; v++)
         {
-            var position = new Vector3(mesh.Positions[v * 3], mesh.Positions[v * 3 + 1], mesh.Positions[v * 3 + 2]);
-            if (position.Y != 1f || mesh.Normals[v * 3 + 1] != 1f)
+            var position = mesh.GetPosition(v);
+            if (position.Y != 1f || mesh.GetNormal(v).Y != 1f)
             {
                 continue;
             }
 
-            var red = mesh.Colors[v * 4];
+            var red = mesh.GetColor(v).R;
             if (position is { X: 8f or 9f, Z: 8f or 9f })
             {
                 nearWall = Math.Min(nearWall, red);
@@ -130,8 +136,8 @@ public sealed class ChunkMesherTests
         var mesh = _meshes.Opaque;
         for (var v = 0; v < mesh.VertexCount; v++)
         {
-            byte r = mesh.Colors[v * 4], g = mesh.Colors[v * 4 + 1], b = mesh.Colors[v * 4 + 2];
-            if (mesh.Normals[v * 3 + 1] == 1f)
+            var (r, g, b, _) = mesh.GetColor(v);
+            if (mesh.GetNormal(v).Y == 1f)
             {
                 Assert.True(g > r && g > b && r <= tint.R && b <= tint.B, $"top vertex colour ({r}, {g}, {b}) is not the green tint");
             }
@@ -150,9 +156,9 @@ public sealed class ChunkMesherTests
 
         var mesh = _meshes.Opaque;
         var sides = new HashSet<Vector3>();
-        for (var v = 0; v < mesh.VertexCount; v += 4)
+        for (var v = 0; v < FaceVertexCount(mesh); v += 4)
         {
-            var normal = Vector3At(mesh.Normals, v);
+            var normal = mesh.GetNormal(v);
             if (normal.Y != 0f)
             {
                 continue;
@@ -163,8 +169,8 @@ public sealed class ChunkMesherTests
             byte brightestAtFloor = 0, darkestAtTop = 255;
             for (var k = v; k < v + 4; k++)
             {
-                var red = mesh.Colors[k * 4];
-                if (Vector3At(mesh.Positions, k).Y == 1f)
+                var red = mesh.GetColor(k).R;
+                if (mesh.GetPosition(k).Y == 1f)
                 {
                     brightestAtFloor = Math.Max(brightestAtFloor, red);
                 }
@@ -188,20 +194,20 @@ public sealed class ChunkMesherTests
 
         var mesh = _meshes.Opaque;
         Assert.Equal(12, Quads(mesh));
-        for (var v = 0; v < mesh.VertexCount; v += 4)
+        for (var v = 0; v < FaceVertexCount(mesh); v += 4)
         {
             // The directions in which u and v grow on the face; on a side the texture's u runs right and its v down,
             // seen from outside.
-            var p0 = Vector3At(mesh.Positions, v);
-            var e1 = Vector3At(mesh.Positions, v + 1) - p0;
-            var e2 = Vector3At(mesh.Positions, v + 3) - p0;
-            var t0 = Vector2At(mesh.Uvs, v);
-            var d1 = Vector2At(mesh.Uvs, v + 1) - t0;
-            var d2 = Vector2At(mesh.Uvs, v + 3) - t0;
+            var p0 = mesh.GetPosition(v);
+            var e1 = mesh.GetPosition(v + 1) - p0;
+            var e2 = mesh.GetPosition(v + 3) - p0;
+            var t0 = mesh.GetRepeat(v);
+            var d1 = mesh.GetRepeat(v + 1) - t0;
+            var d2 = mesh.GetRepeat(v + 3) - t0;
             var det = d1.X * d2.Y - d2.X * d1.Y;
             var alongU = (e1 * d2.Y - e2 * d1.Y) / det;
             var alongV = (e2 * d1.X - e1 * d2.X) / det;
-            var normal = Vector3At(mesh.Normals, v);
+            var normal = mesh.GetNormal(v);
 
             Assert.Equal(1f, alongU.Length(), 5);
             Assert.Equal(1f, alongV.Length(), 5);
@@ -211,8 +217,8 @@ public sealed class ChunkMesherTests
                 Assert.True(alongV.Y < 0f, $"the texture of the face toward {normal} stands on its head");
             }
 
-            var p2 = Vector3At(mesh.Positions, v + 2);
-            var t2 = Vector2At(mesh.Uvs, v + 2);
+            var p2 = mesh.GetPosition(v + 2);
+            var t2 = mesh.GetRepeat(v + 2);
             Assert.Equal(p2, p0 + alongU * (t2.X - t0.X) + alongV * (t2.Y - t0.Y));
         }
     }
@@ -234,17 +240,12 @@ public sealed class ChunkMesherTests
         Assert.Equal(0, allocated);
     }
 
-    private static Vector3 Vector3At(ReadOnlySpan<float> values, int vertex) =>
-        new(values[vertex * 3], values[vertex * 3 + 1], values[vertex * 3 + 2]);
-
-    private static Vector2 Vector2At(ReadOnlySpan<float> values, int vertex) => new(values[vertex * 2], values[vertex * 2 + 1]);
-
     private static List<Vector3> Normals(MeshData mesh)
     {
         var normals = new List<Vector3>();
-        for (var v = 0; v < mesh.VertexCount; v += 4)
+        for (var v = 0; v < FaceVertexCount(mesh); v += 4)
         {
-            normals.Add(new Vector3(mesh.Normals[v * 3], mesh.Normals[v * 3 + 1], mesh.Normals[v * 3 + 2]));
+            normals.Add(mesh.GetNormal(v));
         }
 
         return normals;
@@ -253,15 +254,12 @@ public sealed class ChunkMesherTests
     // Counter-clockwise seen from the front: the geometric normal of every triangle agrees with its vertex normal.
     private static void AssertTrianglesFaceTheirNormals(MeshData mesh)
     {
-        var p = mesh.Positions;
-        for (var t = 0; t < mesh.IndexCount; t += 3)
+        for (var t = 0; t < FaceVertexCount(mesh) / 4 * 6; t += 3)
         {
             int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
-            var pa = new Vector3(p[a * 3], p[a * 3 + 1], p[a * 3 + 2]);
-            var pb = new Vector3(p[b * 3], p[b * 3 + 1], p[b * 3 + 2]);
-            var pc = new Vector3(p[c * 3], p[c * 3 + 1], p[c * 3 + 2]);
-            var geometric = Vector3.Cross(pb - pa, pc - pa);
-            var normal = new Vector3(mesh.Normals[a * 3], mesh.Normals[a * 3 + 1], mesh.Normals[a * 3 + 2]);
+            var pa = mesh.GetPosition(a);
+            var geometric = Vector3.Cross(mesh.GetPosition(b) - pa, mesh.GetPosition(c) - pa);
+            var normal = mesh.GetNormal(a);
             Assert.True(Vector3.Dot(geometric, normal) > 0f, $"triangle {t / 3} winds against its normal {normal}");
         }
     }
@@ -272,7 +270,7 @@ public sealed class ChunkMesherTests
         var hi = new Vector3(float.MinValue);
         for (var v = 0; v < mesh.VertexCount; v++)
         {
-            var q = new Vector3(mesh.Positions[v * 3], mesh.Positions[v * 3 + 1], mesh.Positions[v * 3 + 2]);
+            var q = mesh.GetPosition(v);
             lo = Vector3.Min(lo, q);
             hi = Vector3.Max(hi, q);
         }

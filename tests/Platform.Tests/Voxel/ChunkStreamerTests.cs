@@ -6,7 +6,8 @@ public sealed class ChunkStreamerTests
 {
     private static readonly TerrainGenerator Generator = new(31337);
 
-    private static StreamingSettings Inline(int distance) => new() { VisibleDistance = distance, WorkerCount = 0 };
+    private static StreamingSettings Inline(int distance, int vertical = 10) =>
+        new() { VisibleDistance = distance, VerticalDistance = vertical, WorkerCount = 0 };
 
     private static List<ChunkResult> LoadAll(ChunkStreamer streamer, ChunkCoord center, List<ChunkCoord>? dropped = null)
     {
@@ -50,7 +51,7 @@ public sealed class ChunkStreamerTests
     public void EachColumnLoadsItsSurfaceAndThePlayersSurroundingsButNothingBetween()
     {
         var world = new BlockWorld(Generator);
-        using var streamer = new ChunkStreamer(world, Inline(1));
+        using var streamer = new ChunkStreamer(world, Inline(1, vertical: 24));
         var flyingHigh = new ChunkCoord(0, 20, 0);
 
         LoadAll(streamer, flyingHigh);
@@ -71,6 +72,96 @@ public sealed class ChunkStreamerTests
         {
             Assert.False(streamer.IsLoaded(flyingHigh.Column.Chunk(y)), $"empty chunk y {y} between the surface and the player was loaded");
         }
+    }
+
+    [Fact]
+    public void OnlyAVerticalWindowAroundThePlayerIsKeptSoADigFarBelowLoadsOnlyItsSurroundings()
+    {
+        var world = new BlockWorld(Generator);
+        using var streamer = new ChunkStreamer(world, Inline(2, vertical: 4));
+        var surface = new ChunkCoord(0, 2, 0);
+        const int deep = -8000;
+        world.Edits.Set(5, deep, 5, BlockId.Air);
+        var wanted = new List<ChunkCoord>();
+
+        LoadAll(streamer, surface);
+        streamer.GetWantedChunks(wanted);
+        Assert.DoesNotContain(wanted, c => c.Y < -20);
+        var atTheSurface = wanted.Count;
+
+        var below = new ChunkCoord(0, deep >> ChunkData.Shift, 0);
+        LoadAll(streamer, below);
+        streamer.GetWantedChunks(wanted);
+
+        // Around the change: its chunk and those next to it in columns within reach; around the player: one
+        // chunk up and down in the columns near it. Nothing of the surface, nothing in between.
+        Assert.All(wanted, c => Assert.InRange(c.Y, below.Y - 4, below.Y + 4));
+        Assert.Contains(new BlockCoord(5, deep, 5).Chunk, wanted);
+        Assert.True(wanted.Count < atTheSurface, $"{wanted.Count} chunks are loaded around the dig, {atTheSurface} at the surface");
+        Assert.True(wanted.Count <= 13 * 3 + 9, $"{wanted.Count} chunks loaded around the dig");
+    }
+
+    [Theory]
+    [InlineData(1 << 30)]
+    [InlineData(-(1 << 30))]
+    public void ChangesFarApartInAColumnPlanNoChunkBetweenThem(int farY)
+    {
+        var world = new BlockWorld(Generator);
+        using var streamer = new ChunkStreamer(world, Inline(1, vertical: 6));
+        world.Edits.Set(3, farY, 3, BlockId.Brick);
+        world.Edits.Set(3, 40, 3, BlockId.Brick);
+        var wanted = new List<ChunkCoord>();
+
+        LoadAll(streamer, new ChunkCoord(0, 2, 0));
+        streamer.GetWantedChunks(wanted);
+        Assert.InRange(wanted.Count, 1, 100);
+        Assert.DoesNotContain(wanted, c => Math.Abs(c.Y) > 20);
+
+        var there = new BlockCoord(3, farY, 3).Chunk;
+        LoadAll(streamer, there);
+        streamer.GetWantedChunks(wanted);
+        Assert.Contains(there, wanted);
+        Assert.All(wanted, c => Assert.InRange(c.Y, there.Y - 6, there.Y + 6));
+    }
+
+    [Fact]
+    public void ColumnsInViewAreBuiltBeforeThoseBehindAtTheSameDistance()
+    {
+        var world = new BlockWorld(Generator);
+        using var streamer = new ChunkStreamer(world, new StreamingSettings { VisibleDistance = 4, WorkerCount = 0, JobsPerWorker = 1 });
+        var center = new ChunkCoord(0, 2, 0);
+        var results = new List<ChunkResult>();
+
+        streamer.Update(center, viewDirection: new System.Numerics.Vector2(1f, 0f));
+        streamer.Drain(int.MaxValue, results);
+
+        var order = results.Select(r => r.Coord.Column).Distinct().ToList();
+        var ahead = order.IndexOf(new ColumnCoord(3, 0));
+        var behind = order.IndexOf(new ColumnCoord(-3, 0));
+        Assert.True(ahead >= 0 && behind >= 0, "both columns were built");
+        Assert.True(ahead < behind, $"the column ahead came {ahead}th, the one behind {behind}th");
+    }
+
+    [Fact]
+    public void ChunksAreBuiltWithFullDetailOnlyNearThePlayerAndAgainWhenItComesNear()
+    {
+        var world = new BlockWorld(Generator);
+        using var streamer = new ChunkStreamer(world, new StreamingSettings { VisibleDistance = 4, FullDetailDistance = 1, WorkerCount = 0 });
+        var start = new ChunkCoord(0, 2, 0);
+
+        var first = LoadAll(streamer, start);
+        Assert.All(first, r => Assert.Equal(r.Coord.Column.DistanceSquared(start.Column) <= 1, r.Meshes.HasFullDetail));
+
+        var moved = new ChunkCoord(3, 2, 0);
+        var again = LoadAll(streamer, moved);
+        var nowNear = first.Where(r => r.Coord.Column.DistanceSquared(moved.Column) <= 1).Select(r => r.Coord).ToHashSet();
+        Assert.NotEmpty(nowNear);
+        Assert.All(nowNear, c => Assert.Contains(again, r => r.Coord == c && !r.IsNew && r.Meshes.HasFullDetail));
+
+        // Two columns past the distance, a chunk gives its full detail back.
+        var leftBehind = first.Where(r => r.Meshes.HasFullDetail && r.Coord.Column.DistanceSquared(moved.Column) > 9 && streamer.IsLoaded(r.Coord)).Select(r => r.Coord).ToList();
+        Assert.NotEmpty(leftBehind);
+        Assert.All(leftBehind, c => Assert.Contains(again, r => r.Coord == c && !r.Meshes.HasFullDetail));
     }
 
     [Fact]

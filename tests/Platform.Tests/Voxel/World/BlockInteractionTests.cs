@@ -144,19 +144,41 @@ public sealed class BlockInteractionTests
     }
 
     [Fact]
-    public void ChangedBlocksAreMeshedAgainSoTheHoleShows()
+    public void ChangedBlocksAreMeshedAgainSoTheHoleShowsInTheNextFrameAtEveryLevelOfDetail()
     {
         (var t, _) = OnAFloorLookingDown();
         using (t)
         {
-            var chunk = t.World.Chunks[new BlockCoord(0, Floor, 0).Chunk];
-            var mesh = chunk.Transform.Find("Opaque")!.GameObject.GetComponent<MeshFilter>()!.SharedMesh!;
-            var before = mesh.Version;
+            var coord = new BlockCoord(0, Floor, 0).Chunk;
+            var drawn = new DrawnChunks().Take(t.World.DrawSet);
+            var before = drawn.Meshes[coord];
+            drawn.Changes.Clear();
 
-            t.HoldButton(0, BreakTimes.Of(BlockId.Stone) + 0.1f);
+            // Held until the block breaks; the frame after that draws the hole.
+            var target = new BlockCoord(0, Floor, 0);
+            t.Input.SetMouseButton(0, true);
+            for (var frame = 0; frame < 600 && t.World.GetBlock(target) != BlockId.Air; frame++)
+            {
+                t.Run.Step();
+            }
 
-            Assert.NotEqual(before, mesh.Version);
-            Assert.Contains(mesh.Vertices, v => MathF.Abs(v.Y - (Floor & 15)) < 1e-4f && v.X >= 0f && v.X <= 1f);
+            t.Input.SetMouseButton(0, false);
+            Assert.Equal(BlockId.Air, t.World.GetBlock(target));
+            t.Run.Step();
+            drawn.Take(t.World.DrawSet);
+
+            Assert.Contains(coord, drawn.Changes);
+            var after = drawn.Meshes[coord];
+            Assert.NotSame(before, after);
+            Assert.True(after.ShowAtOnce, "a rebuild after the player's change asks to be shown at once");
+            for (var level = 0; level < ChunkDetail.Levels; level++)
+            {
+                // The floor's top lies at y 121 in the chunk; the hole opens a face one block lower, at its bottom.
+                var mesh = after.GetOpaque(level);
+                var hole = Enumerable.Range(0, mesh.VertexCount).Select(mesh.GetPosition)
+                    .Where(p => MathF.Abs(p.Y - (Floor & 15)) < 1e-4f && p.X <= 2f && p.Z <= 2f).ToList();
+                Assert.True(hole.Count > 0, $"the hole does not show at level {level}");
+            }
         }
     }
 }

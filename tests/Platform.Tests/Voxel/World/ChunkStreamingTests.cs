@@ -113,25 +113,31 @@ public sealed class ChunkStreamingTests
     }
 
     [Fact]
-    public void ChunksGetMeshesWithAtlasTileOriginsAndTheWorldsMaterials()
+    public void EveryChunkInTheSceneHasItsMeshesInTheDrawSetAndLeavesItWhenItLeaves()
     {
         using var t = new TestWorld();
         t.StepUntilFullyLoaded();
+        var drawn = new DrawnChunks().Take(t.World.DrawSet);
 
-        var opaque = t.World.Chunks.Values
-            .Select(c => c.Transform.Find("Opaque")?.GameObject.GetComponent<MeshRenderer>())
-            .OfType<MeshRenderer>().ToArray();
-        Assert.NotEmpty(opaque);
-        foreach (var renderer in opaque)
+        Assert.Equal(t.World.Chunks.Keys.Order(ChunkOrder.Instance), drawn.Meshes.Keys.Order(ChunkOrder.Instance));
+        var faces = drawn.Meshes.Values.Where(m => !m.Opaque.IsEmpty).ToList();
+        Assert.NotEmpty(faces);
+        Assert.All(faces.SelectMany(m => m.Opaque.Vertices.ToArray()), v =>
         {
-            var mesh = renderer.GetComponent<MeshFilter>()!.SharedMesh!;
-            Assert.Same(t.World.Materials.For(ChunkMeshKind.Opaque), renderer.SharedMaterial);
-            Assert.Equal(mesh.VertexCount, mesh.Uv2.Length);
-            Assert.All(mesh.Uv2, uv => Assert.True(uv.X >= 0f && uv.X < 1f && uv.Y >= 0f && uv.Y < 1f, $"tile origin {uv} is outside the atlas"));
-            Assert.True(mesh.Triangles.Length > 0 && mesh.Triangles.Length % 3 == 0);
-        }
-
+            Assert.True((int)v.Tile < BlockAtlas.TilesPerRow * BlockAtlas.TilesPerRow, $"tile {v.Tile} is outside the atlas");
+            Assert.InRange(v.Position.X, 0f, ChunkData.Size);
+            Assert.InRange(v.Position.Y, 0f, ChunkData.Size);
+            Assert.InRange(v.Position.Z, 0f, ChunkData.Size);
+        });
+        Assert.Same(t.World.Materials, t.World.DrawSet.Materials);
         Assert.Same(t.World.Materials.Atlas, t.World.Materials.For(ChunkMeshKind.Opaque).MainTexture);
         Assert.Equal(BlockAtlas.Size, t.World.Materials.Atlas.Width);
+
+        var away = t.Player!.Transform.Position + new Vector3(16 * 4, 0f, 0f);
+        t.Player.Teleport(away, 0f, 0f);
+        t.Run.Step(2);
+        drawn.Take(t.World.DrawSet);
+
+        Assert.Equal(t.World.Chunks.Keys.Order(ChunkOrder.Instance), drawn.Meshes.Keys.Order(ChunkOrder.Instance));
     }
 }

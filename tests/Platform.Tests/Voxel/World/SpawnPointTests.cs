@@ -85,23 +85,28 @@ public sealed class SpawnPointTests
     }
 
     [Fact]
-    public void PlantsAreDrawnOnlyWithinThePlantDistance()
+    public void OnlyChunksNearThePlayerAreBuiltWithTheFullDetailAndThePlants()
     {
         using var t = new TestWorld(configure: w =>
         {
             w.visibleDistance = 4;
-            w.plantDistance = 2;
+            w.plantDistance = 1;
+            w.fullDetailDistance = 1;
+            w.halfDetailDistance = 3;
         });
         t.StepUntilFullyLoaded();
         var center = ChunkCoord.FromWorld(t.Player!.Transform.Position).Column;
+        var drawn = new DrawnChunks().Take(t.World.DrawSet);
 
-        var withPlants = t.World.Chunks.Values.Select(c => (c.Coord, Part: c.Transform.Find("Plants"))).Where(p => p.Part is not null).ToList();
-        Assert.Contains(withPlants, p => VisibleArea.Contains(center, 2, p.Coord.Column));
-        Assert.Contains(withPlants, p => !VisibleArea.Contains(center, 2, p.Coord.Column));
-        foreach ((var coord, var part) in withPlants)
+        Assert.Equal(1, t.World.DrawSet.PlantDistance);
+        Assert.Equal(new ChunkDetail(1, 3), t.World.DrawSet.Detail);
+        Assert.Contains(drawn.Meshes, p => !p.Value.Plants.IsEmpty);
+        foreach ((var coord, var meshes) in drawn.Meshes)
         {
+            // Full detail one column past where it is drawn, so it is ready when the player comes near.
             var near = VisibleArea.Contains(center, 2, coord.Column);
-            Assert.Equal(near, part!.GameObject.GetComponent<Engine.MeshRenderer>()!.Enabled);
+            Assert.True(near == meshes.HasFullDetail, $"{coord} at {Math.Sqrt(coord.Column.DistanceSquared(center)):F1} columns has full detail: {meshes.HasFullDetail}");
+            Assert.True(near || (meshes.Opaque.IsEmpty && meshes.Plants.IsEmpty), $"{coord} far away carries full-detail faces or plants");
         }
     }
 }

@@ -114,9 +114,7 @@ public sealed class WorldSavingTests
         t.World.ReloadWorld(true);
 
         Assert.Equal(VoxelMaterials.RealisticWaterShader, t.World.Materials.For(ChunkMeshKind.Water).ShaderName);
-        var water = t.World.Chunks.Values
-            .Select(c => c.Transform.Find("Water")?.GameObject.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().ToArray();
-        Assert.All(water, r => Assert.Equal(VoxelMaterials.RealisticWaterShader, r.SharedMaterial!.ShaderName));
+        Assert.True(t.World.DrawSet.Materials.RealisticWater, "the renderer draws every chunk's water with the material of the style");
     }
 
     [Fact]
