@@ -18,6 +18,7 @@ public sealed class ContentLoader
     private readonly Runtime _runtime;
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Asset> _assets = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _templatesBeingRead = new(StringComparer.Ordinal);
 
     internal ContentLoader(Runtime runtime, string folder)
     {
@@ -44,6 +45,7 @@ public sealed class ContentLoader
         var file = $"templates/{path}.json";
         var reader = new ContentReader(this, file);
         using var doc = Parse(file);
+        _templatesBeingRead.Add(path);
         // Cached before its fields are read so a template may refer to itself; dropped again if reading fails.
         try { return reader.ReadTemplate(doc.RootElement, root => _templates[path] = root); }
         catch
@@ -51,7 +53,17 @@ public sealed class ContentLoader
             _templates.Remove(path);
             throw;
         }
+        finally
+        {
+            _templatesBeingRead.Remove(path);
+        }
     }
+
+    /// <summary>
+    /// Whether the template at <paramref name="path"/> is being read and its root is not built yet: a copy of it
+    /// asked for now comes from its own "template" chain, which would never end.
+    /// </summary>
+    internal bool IsTemplateUnfinished(string path) => _templatesBeingRead.Contains(path) && !_templates.ContainsKey(path);
 
     /// <summary>The shared data asset at "assets/&lt;path&gt;.json".</summary>
     public Asset LoadAsset(string path)

@@ -12,9 +12,6 @@ namespace Engine;
 /// </summary>
 public sealed partial class ContentReader
 {
-    private static readonly HashSet<string> NodeKeys = new(StringComparer.Ordinal)
-        { "name", "template", "tag", "layer", "active", "position", "rotation", "scale", "components", "children" };
-
     private readonly ContentLoader _loader;
     private readonly List<GameObject> _roots = new();
     private readonly List<Action> _deferred = new();
@@ -419,6 +416,8 @@ public sealed partial class ContentReader
 
     private GameObject LoadTemplate(string templatePath, string fieldPath)
     {
+        if (_loader.IsTemplateUnfinished(templatePath))
+            throw Error(fieldPath, $"template '{templatePath}' is made from itself: its \"template\" chain comes back to it");
         try { return _loader.LoadTemplate(templatePath); }
         catch (ContentException e) when (e.File != File)
         {

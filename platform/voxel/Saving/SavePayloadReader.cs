@@ -10,6 +10,9 @@ internal sealed class SavePayloadReader
 {
     private const int BufferBytes = 64 * 1024;
 
+    /// <summary>Where the fifth and last byte of a 32-bit number starts.</summary>
+    private const int LastShift = 28;
+
     private readonly Stream _source;
     private readonly byte[] _buffer;
     private readonly int _length;
@@ -91,7 +94,7 @@ internal sealed class SavePayloadReader
     private uint ReadVarUIntSlow()
     {
         uint value = 0;
-        for (var shift = 0; shift < 35; shift += 7)
+        for (var shift = 0; shift < LastShift; shift += 7)
         {
             var b = ReadByte();
             value |= (uint)(b & 0x7F) << shift;
@@ -101,7 +104,7 @@ internal sealed class SavePayloadReader
             }
         }
 
-        throw SaveFileCodec.Damaged("a number is too long");
+        return WithLastByte(value, ReadByte());
     }
 
     // The whole number lies in the buffer: read it there, without a bounds check per byte.
@@ -109,7 +112,7 @@ internal sealed class SavePayloadReader
     {
         var start = _position;
         uint value = 0;
-        for (var shift = 0; shift < 35; shift += 7)
+        for (var shift = 0; shift < LastShift; shift += 7)
         {
             var b = _buffer[_position++];
             value |= (uint)(b & 0x7F) << shift;
@@ -120,8 +123,14 @@ internal sealed class SavePayloadReader
             }
         }
 
-        throw SaveFileCodec.Damaged("a number is too long");
+        value = WithLastByte(value, _buffer[_position++]);
+        _consumed += _position - start;
+        return value;
     }
+
+    // The fifth byte holds the top four bits; one that goes on, or holds more, makes a number past 32 bits.
+    private static uint WithLastByte(uint value, byte last) =>
+        last <= 0x0F ? value | (uint)last << LastShift : throw SaveFileCodec.Damaged("a number is too long");
 
     /// <summary>Checks that the compressed stream ends exactly where the announced payload does.</summary>
     public void EnsureEnd()

@@ -121,8 +121,8 @@ public sealed class CombatScene : IDisposable
         Name = kind.ToString(),
         baseHealthEvo1 = health, baseHealthEvo2 = health + 50, baseHealthEvo3 = health + 100,
         baseDamageEvo1 = 10, baseDamageEvo2 = 15, baseDamageEvo3 = 20,
-        baseRegenRateEvo1 = regenRate, baseRegenRateEvo2 = regenRate, baseRegenRateEvo3 = regenRate,
-        baseRegenAmountEvo1 = regenAmount, baseRegenAmountEvo2 = regenAmount, baseRegenAmountEvo3 = regenAmount,
+        baseRegenRateEvo1 = regenRate, baseRegenRateEvo2 = regenRate + 4, baseRegenRateEvo3 = regenRate + 8,
+        baseRegenAmountEvo1 = regenAmount, baseRegenAmountEvo2 = regenAmount + 1, baseRegenAmountEvo3 = regenAmount + 2,
     };
 
     /// <summary>
@@ -151,9 +151,18 @@ public sealed class CombatScene : IDisposable
 
     private TamletSO CompanionKind(TamletEnum kind)
     {
+        // As in the content: the first form carries the roster's data, the later ones a form's own data asset that
+        // selects that form's stats and shares the form table.
         var data = Data(kind);
-        var forms = Enumerable.Range(1, 3).Select(form => Creature($"{kind}_{form}", kind, pet: true, data)).ToArray();
-        data.evolutionDate = new TamletEvolution { Tamlet = forms };
+        var evolution = new TamletEvolution();
+        data.evolutionDate = evolution;
+        evolution.Tamlet = Enumerable.Range(0, 3).Select(form =>
+        {
+            var formData = form == 0 ? data : Data(kind);
+            formData.evolution = form;
+            formData.evolutionDate = evolution;
+            return Creature($"{kind}_{form + 1}", kind, pet: true, formData);
+        }).ToArray();
         return data;
     }
 

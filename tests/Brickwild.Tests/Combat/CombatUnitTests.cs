@@ -250,6 +250,26 @@ public sealed class CombatUnitTests
         Assert.Equal(CombatScene.BaseHealth, bat.tamletSo.baseHealthEvo1);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AnEvolvedCompanionsDataCopyTakesTheStatsOfItsOwnForm(int form)
+    {
+        using var scene = new CombatScene();
+        scene.Roster[(int)TamletEnum.Bat].evolutionDate!.SetState(form);
+
+        var bat = scene.Summon(TamletEnum.Bat, Here);
+
+        Assert.Equal(form, bat.tamletSo!.evolution);
+        var expected = (CombatScene.BaseHealth + 50 * form, 10 + 5 * form, CombatScene.BaseRegenRate + 4 * form, CombatScene.BaseRegenAmount + form);
+        Assert.True(expected == bat.tamletSo.GetBaseStats(), $"form {form + 1} has the base stats {expected}, not {bat.tamletSo.GetBaseStats()}");
+        var level = AI(bat).level;
+        Assert.Equal(CombatScene.BaseHealth + 50 * form + 5 * level, AI(bat).startingHealth);
+        Assert.Equal(10 + 5 * form, bat.BaseDamage);
+        Assert.Equal((int)(0.25f * (CombatScene.BaseRegenRate + 4 * form)), AI(bat).healthRegenRate);
+    }
+
     private static KithAIOstrel Started(CombatScene scene, GameObject template)
     {
         var unit = EngineObject.Instantiate(template, Here, Quaternion.Identity).GetComponent<KithAIOstrel>()!;

@@ -118,23 +118,41 @@ public sealed class CompanionLifecycleTests
     }
 
     [Fact]
-    public void ABouncingBallSummonsOnlyOnItsFirstContact()
+    public void ABallBouncingBetweenFloorAndCeilingSummonsOnlyOnItsFirstContact()
     {
         using var scene = new PlayScene();
-        scene.Ball.GetComponent<SphereCollider>()!.Material = new PhysicMaterial { Bounciness = 0.9f };
-        var summons = 0;
+        // A low ceiling keeps the ball bouncing quickly, so it lands many times before it is put back in the pool.
+        var ceiling = scene.Run.Create("Ceiling", typeof(BoxCollider));
+        ceiling.GetComponent<BoxCollider>()!.Size = new Vector3(200, 0.2f, 200);
+        ceiling.GetComponent<BoxCollider>()!.Material = new PhysicMaterial { Bounciness = 1f };
+        ceiling.Transform.Position = new Vector3(0, 1.1f, 0);
+        scene.Ball.GetComponent<SphereCollider>()!.Material = new PhysicMaterial { Bounciness = 1f };
+        scene.Ball.AddComponent<ContactCounter>();
         scene.Run.Step();
         scene.Aim(Vector3.Normalize(new Vector3(0, -1f, 0.2f)));
+
         scene.Kith.SpawnKithball();
-        GameObject? last = null;
-        for (var frame = 0; frame < 55; frame++)
+        var contacts = scene.Run.Runtime.Objects.Single(o => o.Name == "Kithball(Clone)").GetComponent<ContactCounter>()!;
+        var summoned = new List<GameObject>();
+        var frames = (int)MathF.Ceiling(2f * Kithball.DespawnDelay / HeadlessRunner.DefaultFrameTime);
+        for (var frame = 0; frame < frames; frame++)
         {
             scene.Run.Step();
-            if (scene.Kith.SpawnedTamlet is { } now && !ReferenceEquals(now, last)) { summons++; last = now; }
+            if (scene.Kith.SpawnedTamlet is { } now && !summoned.Contains(now)) summoned.Add(now);
         }
-        var ball = scene.Run.Runtime.Objects.Single(o => o.Name == "Kithball(Clone)");
-        Assert.True(ball.GetComponent<Rigidbody>()!.Velocity.Y > 0.5f || ball.Transform.Position.Y > 0.3f, "the ball bounced up again");
-        Assert.Equal(1, summons);
+
+        Assert.True(contacts.Count >= 4, $"the ball touched floor and ceiling several times before it went back to the pool, not {contacts.Count} times");
+        Assert.Equal(1, ObjectPool.FreeCount(scene.Ball));
+        Assert.True(summoned.Count == 1, $"one companion for the whole throw, not {summoned.Count}");
+        Assert.Single(scene.Companions);
+    }
+
+    /// <summary>Counts the collisions its object enters.</summary>
+    private sealed class ContactCounter : Behaviour
+    {
+        public int Count { get; private set; }
+
+        protected override void OnCollisionEnter(Collision collision) => Count++;
     }
 
     [Fact]

@@ -113,15 +113,37 @@ public sealed class ContentLoaderTests : IDisposable
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Engine.Tests.Core.Keeper", "onPoke": [ { "target": "@object:A", "component": "Engine.Tests.Core.Keeper", "method": "Renamed" } ] } ] } ] }""", "objects[0].components[0].onPoke[0].method", "no public method 'Renamed'")]
     [InlineData("""{ "objects": [ { "name": "A", "children": [ { "layer": 40, "name": "B" } ] } ] }""", "objects[0].children[0].layer", "layers are 0 to 31")]
     [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Engine.Tests.Core.Keeper", "stats": "@asset:creatures/Other" } ] } ] }""", "objects[0].components[0].stats", "not valid JSON")]
+    [InlineData("""{ "objects": [ { "name": "A" }, { "name": "B" }, { "name": "C", "components": [ { "type": "Nope" } ] } ] }""", "objects[2].components[0].type", "unknown type 'Nope'")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Engine.Tests.Core.Keeper" }, { "type": "Engine.Tests.Core.Keeper" }, { "type": "Engine.Tests.Core.Keeper", "nope": 1 } ] } ] }""", "objects[0].components[2].nope", "unknown field 'nope'")]
+    [InlineData("""{ "objects": [ { "name": "A", "children": [ { "name": "B" }, { "name": "C", "children": [ { "name": "D" }, { "name": "" } ] } ] } ] }""", "objects[0].children[1].children[1].name", "expected a non-empty name")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Engine.Tests.Core.Keeper", "levels": [1, 2, 3, "x"] } ] } ] }""", "objects[0].components[0].levels[3]", "expected a number")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Engine.Tests.Core.Keeper", "offset": [0, 1, "z"] } ] } ] }""", "objects[0].components[0].offset[2]", "expected a number")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Engine.Tests.Core.Keeper", "nested": { "depth": "deep" } } ] } ] }""", "objects[0].components[0].nested.depth", "expected a number")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Engine.Tests.Core.Keeper", "stats": "@asset:creatures/Wrong" } ] } ] }""", "objects[0].components[0].stats", "assets/creatures/Wrong.json: tags[2]: expected a string")]
+    [InlineData("""{ "objects": [ { "name": "A", "components": [ { "type": "Engine.Tests.Core.Keeper", "onPoke": [ { "target": "@object:A", "component": "Engine.Tests.Core.Keeper", "method": "Poke" }, { "target": "@object:A", "component": "Engine.Tests.Core.Keeper", "method": "Renamed" } ] } ] } ] }""", "objects[0].components[0].onPoke[1].method", "no public method 'Renamed'")]
+    [InlineData("""{ "objects": [ { "name": "A", "layer": -1 } ] }""", "objects[0].layer", "layers are 0 to 31")]
+    [InlineData("""{ "objects": [ { "name": "A", "layer": 32 } ] }""", "objects[0].layer", "layers are 0 to 31")]
     public void ContentErrorsNameTheFileAndTheFieldPath(string scene, string fieldPath, string problem)
     {
-        _content.With("scenes/Broken.json", scene).With("assets/creatures/Other.json", "{ \"type\": ");
+        _content.With("scenes/Broken.json", scene).With("assets/creatures/Other.json", "{ \"type\": ")
+                .With("assets/creatures/Wrong.json", """{ "type": "Engine.Tests.Core.CreatureStats", "tags": ["a", "b", 3] }""");
         using var run = Runner();
         var error = Assert.Throws<ContentException>(() => run.LoadScene("Broken"));
         Assert.Equal("scenes/Broken.json", error.File);
         Assert.Equal(fieldPath, error.FieldPath);
         Assert.Contains(problem, error.Message);
         Assert.StartsWith($"scenes/Broken.json: {fieldPath}: ", error.Message);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(31)]
+    public void TheFirstAndLastLayersLoad(int layer)
+    {
+        _content.With("scenes/Layers.json", $$"""{ "objects": [ { "name": "A", "layer": 5, "children": [ { "name": "B", "layer": {{layer}} } ] } ] }""");
+        using var run = Runner();
+        run.LoadScene("Layers");
+        Assert.Equal(layer, run.Find("A/B")!.Layer);
     }
 
     [Fact]
