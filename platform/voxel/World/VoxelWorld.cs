@@ -249,7 +249,7 @@ public sealed partial class VoxelWorld : Behaviour
 
         var saved = OpenSave();
         var worldSeed = saved?.Seed ?? (seed != 0 ? seed : NewSeed());
-        _generator = new TerrainGenerator(worldSeed);
+        _generator = new TerrainGenerator(worldSeed, version: saved?.GeneratorVersion ?? TerrainGenerator.CurrentVersion);
         _blocks = new BlockWorld(_generator);
         if (saved is not null)
         {
@@ -266,7 +266,7 @@ public sealed partial class VoxelWorld : Behaviour
         StartDetailGenerators();
         PlacePlayer(saved);
         Log.Info(saved is not null
-            ? $"World \"{saveName}\" loaded: seed {worldSeed}, {saved.Changes.Count} changed blocks"
+            ? $"World \"{saveName}\" loaded: seed {worldSeed}, terrain generator version {_generator.Version}, {saved.Changes.Count} changed blocks"
             : $"World \"{saveName}\" started new: seed {worldSeed}");
         BeginStreaming();
     }
