@@ -6,6 +6,7 @@ import copy, json, os, re
 
 from content_files import ROOT, call, write
 from play_screen import PANEL, button, image, rect, shop, shop_render, SHOP_VIEW, text
+from mods_panel import mods, mods_manager
 
 TOOL = "menu_screen.py"
 MENU = "Brickwild.MainMenu"
@@ -143,12 +144,6 @@ def settings():
     return dialog("Settings", "Settings", 560, 380, body, call(UI, GLOBAL, "TogglePanelSettings"))
 
 
-def mods():
-    return dialog("Mods", "Mods", 560, 340, [text("Line", rect("center", (480, 120), (0, 10)),
-                  "Mods change how the worlds look and sound: realistic water and post-processing, biome ambience.", 19, "#C9D2E8")],
-                  call(f"{UI}/ModsButton", SWITCH, "Toggle"))
-
-
 def consent():
     """The consent panel on a canvas above everything else; it has no refuse button and stays until accepted."""
     body = [
@@ -249,7 +244,7 @@ def scene():
                                                 "setting": "@template:audio/MusicSetting", "fadeTime": 2}]}]
     managers = [{"name": "EnvSettings", "components": [{"type": "Brickwild.EnvSettings", "isLoadSavedGame": True}]},
                 {"name": "WorldsManager", "components": [{"type": "Brickwild.WorldsManager"}]},
-                copy.deepcopy(game["Balance"]), copy.deepcopy(game["BuyIAP"]), main_menu()]
+                copy.deepcopy(game["Balance"]), copy.deepcopy(game["BuyIAP"]), main_menu(), mods_manager()]
     return {"objects": backdrop() + keep + audio + managers + [menu_canvas(), copy.deepcopy(game["WalletUI"]),
                                                                  shop(UI), shop_render([SHOP_VIEW]), consent()]}
 
