@@ -451,10 +451,12 @@ def soul(kind):
 
 
 def coin():
-    return pickup("Coin", {"type": "Brickwild.Coin", "coins": 3}, [
-        mesh("Face", "Sphere", "Gold", size=(0.42, 0.42, 0.08)),
-        mesh("Mark", "Cube", "Orange", size=(0.08, 0.2, 0.1)),
-        sparkle("#FFD54A", 8, 0.07, 0)])
+    """A gold coin standing on its edge, turning about the vertical axis and bobbing (Brickwild.PickupSpin); the
+    player touching it opens the battle panel."""
+    spin = {"name": "Spin", "components": [{"type": "Brickwild.PickupSpin", "degreesPerSecond": 180, "bobHeight": 0.08, "bobPerSecond": 0.8}],
+            "children": [mesh("Face", "Sphere", "Gold", size=(0.42, 0.42, 0.08)),
+                         mesh("Mark", "Cube", "Orange", size=(0.08, 0.2, 0.1))]}
+    return pickup("Coin", {"type": "Brickwild.Coin"}, [spin, sparkle("#FFD54A", 8, 0.07, 0)])
 
 
 def loot(kind):

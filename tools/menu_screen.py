@@ -4,8 +4,11 @@ menu's buttons, the world list with its new-world form, the settings, mods and r
 the consent panel, the menu music. Run: python3 tools/menu_screen.py"""
 import copy, json, os, re
 
+from ads_manager import ads_manager
 from content_files import ROOT, call, write
+from reward_panels import free_gems, offline_earn, write_gem_picture
 from play_screen import PANEL, button, image, rect, shop, shop_render, SHOP_VIEW, text
+from mods_panel import mods, mods_manager
 
 TOOL = "menu_screen.py"
 MENU = "Brickwild.MainMenu"
@@ -143,12 +146,6 @@ def settings():
     return dialog("Settings", "Settings", 560, 380, body, call(UI, GLOBAL, "TogglePanelSettings"))
 
 
-def mods():
-    return dialog("Mods", "Mods", 560, 340, [text("Line", rect("center", (480, 120), (0, 10)),
-                  "Mods change how the worlds look and sound: realistic water and post-processing, biome ambience.", 19, "#C9D2E8")],
-                  call(f"{UI}/ModsButton", SWITCH, "Toggle"))
-
-
 def consent():
     """The consent panel on a canvas above everything else; it has no refuse button and stays until accepted."""
     body = [
@@ -200,10 +197,10 @@ def menu_canvas():
     buttons.append(text("SignInMessage", rect("bottom-right", (640, 30), (-60, 82), (1, 0)), "", 16, "#FFFFFF", "MiddleRight", bold=True))
     buttons[-1]["active"] = False
     panels = [world_list(),
-              reward_frame("FreeGems", "Free gems", "Watch a short video for a free gem, a few times a day.", "TogglePanelFreeGemsAds"),
+              free_gems(dialog),
               reward_frame("PremiumGems", "Premium gems", "Gifts of gems for coming back each day.", "TogglePanelPanelPremiumGems"),
               reward_frame("LuckySpin", "Lucky spin", "Spin the wheel for coins and gems.", "TogglePanelLuckySpin"),
-              reward_frame("OfflineEarn", "Offline earnings", "Coins your companion gathers while you are away.", "TogglePanelOfflineEarn"),
+              offline_earn(dialog),
               settings(), mods()]
     return {"name": UI, "components": [
         {"type": "Engine.UI.Canvas", "ReferenceResolution": [1280, 720], "MatchWidthOrHeight": 0.5, "SortOrder": 5},
@@ -249,7 +246,7 @@ def scene():
                                                 "setting": "@template:audio/MusicSetting", "fadeTime": 2}]}]
     managers = [{"name": "EnvSettings", "components": [{"type": "Brickwild.EnvSettings", "isLoadSavedGame": True}]},
                 {"name": "WorldsManager", "components": [{"type": "Brickwild.WorldsManager"}]},
-                copy.deepcopy(game["Balance"]), copy.deepcopy(game["BuyIAP"]), main_menu()]
+                copy.deepcopy(game["Balance"]), copy.deepcopy(game["BuyIAP"]), main_menu(), mods_manager(), ads_manager()]
     return {"objects": backdrop() + keep + audio + managers + [menu_canvas(), copy.deepcopy(game["WalletUI"]),
                                                                  shop(UI), shop_render([SHOP_VIEW]), consent()]}
 
@@ -257,3 +254,4 @@ def scene():
 if __name__ == "__main__":
     write(TOOL, os.path.join("templates", "menu", "WorldRow.json"), world_row())
     write(TOOL, os.path.join("scenes", "Menu.json"), scene())
+    write_gem_picture()

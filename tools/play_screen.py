@@ -2,11 +2,12 @@
 keeper, the GameUI canvas (HUD, ability bar, companion panel and the other panels), the creature shop's canvas and
 its previews. Run: python3 tools/play_screen.py --merge (without --merge it prints them)."""
 import json, os, sys
+import battle_panel
 from content_files import KINDS, ROOT, call, to_json
 
 TOOL = "play_screen.py"
 SCENE = os.path.join(ROOT, "scenes", "Game.json")
-HEADER = f"// KithSystem, GameUI, Shop and ShopRender are written by tools/{TOOL} --merge; the other objects are edited here.\n"
+HEADER = f"// KithSystem, GameUI, Shop, ShopRender, Inventory, Battle and AdsManager are written by tools/{TOOL} --merge; the other objects are edited here.\n"
 
 CARD_COLORS = {"Bat": "#5B3A8C", "Bee": "#E0A800", "Chick": "#F6C915", "Egglet": "#C9B58A", "Ghost": "#7FA8D8",
                "Mushroom": "#D6312B", "Seed": "#6B8E3A", "Spider": "#4A4A55"}
@@ -256,7 +257,8 @@ def objects():
          "healthText": "@object:GameUI/Hud/HealthBox/Health", "textTimer": "@object:GameUI/RespawnTamlet/Panel/Timer"},
         {"type": SHOP_PANEL, "panelShop": "@object:Shop"}],
         "children": [hud, tamlet_hud, kith_info, menu, death, respawn, first]}
-    return [keeper, screen, shop(), shop_render()]
+    from inventory_screen import inventory
+    return [keeper, screen, shop(), shop_render(), inventory()] + battle_panel.objects()
 
 def merge(scene_path):
     """Replaces the play screen's root objects in the scene, keeping every other object and the order; the comment

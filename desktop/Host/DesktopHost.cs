@@ -72,6 +72,8 @@ public sealed class DesktopHost
         });
         RegisterContentTypes(runtime);
         runtime.RunStartup();
+        // A fixed-step run also loads the area around the player before play, so it begins on the same frame.
+        runtime.GetSystem<VoxelWorldSystem>().LoadBeforePlay = _options.FixedDt is not null;
 
         var scene = SceneChoice.FirstScene(_options.Scene, _options.World, name => runtime.Content.Exists($"scenes/{name}.json"));
         if (!runtime.Content.Exists($"scenes/{scene}.json"))

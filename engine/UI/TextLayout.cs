@@ -87,7 +87,7 @@ public sealed class TextLayout
         {
             if (piece.Line != lineIndex || piece.IsSprite) continue;
             if (index < piece.First || index > piece.First + piece.Text.Length) continue;
-            return piece.X + _measurer.MeasureWidth(piece.Text[..(index - piece.First)], piece.Size, piece.Bold);
+            return piece.X + TextLayoutBuilder.Width(_measurer, piece.Text[..(index - piece.First)], piece.Size, piece.Bold);
         }
         var x = line.X;
         foreach (var piece in _pieces)

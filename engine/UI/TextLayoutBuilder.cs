@@ -111,7 +111,7 @@ internal sealed class TextLayoutBuilder
                 }
                 var color = (run.Color is { } own ? own with { A = own.A * baseColor.A } : baseColor) * tint;
                 pieces.Add(new TextLayout.LocalPiece(l, text.ToString(), x, pieceWidth, first.Size, first.Bold, isSprite, first.First));
-                placed.Add(new PlacedTextRun(text.ToString(), ScreenBox(x, boxTop, pieceWidth, boxHeight), first.Size * pixels.Y,
+                placed.Add(new PlacedTextRun(Visible(text.ToString()), ScreenBox(x, boxTop, pieceWidth, boxHeight), first.Size * pixels.Y,
                     first.Bold, run.Italic || BaseItalic, color, isSprite ? run.Sprite : -1, isSprite ? SpriteAt(run.Sprite) : null, l, first.First));
                 x += pieceWidth;
                 i = j;
@@ -161,7 +161,7 @@ internal sealed class TextLayoutBuilder
                     while (i < text.Length && text[i] is not (' ' or '\t' or '\r' or '\n')) i++;
                 }
                 var piece = text[start..i];
-                var width = kind == Kind.Newline ? 0f : _measurer.MeasureWidth(piece, size, bold);
+                var width = kind == Kind.Newline ? 0f : Width(_measurer, piece, size, bold);
                 tokens.Add(new Token(kind, r, kind == Kind.Newline ? "" : piece, all.Length + start, width, size, bold));
             }
             all.Append(text);
@@ -211,13 +211,13 @@ internal sealed class TextLayoutBuilder
                     if (fit == 0 && line.Tokens.Count > 0) { Close(rest.First); continue; }
                     fit = Math.Max(fit, 1);
                     var head = rest.Text[..fit];
-                    var headWidth = _measurer.MeasureWidth(head, rest.Size, rest.Bold);
+                    var headWidth = Width(_measurer, head, rest.Size, rest.Bold);
                     line.Tokens.Add(rest with { Text = head, Width = headWidth });
                     x += headWidth;
                     end = rest.First + fit;
                     if (fit == rest.Text.Length) break;
                     var tail = rest.Text[fit..];
-                    rest = rest with { Text = tail, First = rest.First + fit, Width = _measurer.MeasureWidth(tail, rest.Size, rest.Bold) };
+                    rest = rest with { Text = tail, First = rest.First + fit, Width = Width(_measurer, tail, rest.Size, rest.Bold) };
                     Close(rest.First);
                 }
                 continue;
@@ -236,7 +236,7 @@ internal sealed class TextLayoutBuilder
         var fit = 0;
         for (var n = 1; n <= token.Text.Length; n++)
         {
-            if (_measurer.MeasureWidth(token.Text[..n], token.Size, token.Bold) > available + 1e-3f) break;
+            if (Width(_measurer, token.Text[..n], token.Size, token.Bold) > available + 1e-3f) break;
             fit = n;
         }
         return fit;
@@ -251,6 +251,11 @@ internal sealed class TextLayoutBuilder
         for (var i = 0; i <= last; i++) width += tokens[i].Width;
         return width;
     }
+
+    /// <summary>The text without NUL characters, the padding of fixed-length labels, which take no room and draw nothing.</summary>
+    internal static string Visible(string text) => text.Contains('\0') ? text.Replace("\0", "") : text;
+
+    internal static float Width(ITextMeasurer measurer, string text, float size, bool bold) => measurer.MeasureWidth(Visible(text), size, bold);
 
     private Sprite? SpriteAt(int index) => index >= 0 && index < _sprites.Count ? _sprites[index] : null;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 
 namespace Platform.Voxel;
@@ -54,6 +55,30 @@ public sealed partial class VoxelWorld
 
         Log.Info($"World \"{saveName}\" ready: {_chunks.Count} chunks in");
         Ready?.Invoke();
+    }
+
+    private static readonly TimeSpan LoadBeforePlayTimeout = TimeSpan.FromSeconds(60);
+
+    // Streams with no time limit, waiting for the workers, until the area around the player is in (or the timeout).
+    private void LoadReadyArea(TimeSpan timeout)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            Stream(0f, int.MaxValue);
+            if (IsReadyAround(out _) || _streamer!.PendingCount == 0)
+            {
+                return;
+            }
+
+            var left = timeout - Stopwatch.GetElapsedTime(start);
+            if (left <= TimeSpan.Zero)
+            {
+                return;
+            }
+
+            _streamer.WaitForResults(left < TimeSpan.FromMilliseconds(50) ? left : TimeSpan.FromMilliseconds(50));
+        }
     }
 
     // Every column within the ready distance knows its chunks, and all of them are in the scene. A column whose

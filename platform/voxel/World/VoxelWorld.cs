@@ -190,8 +190,15 @@ public sealed partial class VoxelWorld : Behaviour
             return;
         }
 
-        var budget = _ready ? integrationMilliseconds : loadingIntegrationMilliseconds;
-        Stream(budget, maxChunksPerFrame);
+        if (!_ready && _system!.LoadBeforePlay)
+        {
+            LoadReadyArea(LoadBeforePlayTimeout);
+        }
+        else
+        {
+            Stream(_ready ? integrationMilliseconds : loadingIntegrationMilliseconds, maxChunksPerFrame);
+        }
+
         if (!_ready)
         {
             UpdateLoading();

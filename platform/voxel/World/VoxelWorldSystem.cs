@@ -18,6 +18,12 @@ public sealed class VoxelWorldSystem : IRuntimeSystem, IDisposable
     /// <summary>A visible distance for this run that wins over the player's setting (a command-line choice), or null.</summary>
     public int? VisibleDistanceOverride { get; set; }
 
+    /// <summary>
+    /// Load the area around the player within the frame loading starts, waiting for the workers, so the frame play
+    /// begins on does not depend on the machine's speed (fixed-step runs).
+    /// </summary>
+    public bool LoadBeforePlay { get; set; }
+
     internal void Track(ChunkStreamer streamer) => _streamers.Add(streamer);
 
     internal void Release(ChunkStreamer streamer)

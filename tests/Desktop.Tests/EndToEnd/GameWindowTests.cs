@@ -79,7 +79,7 @@ public sealed class GameWindowTests : IDisposable
 
         using var store = new PreferenceDatabase(result.DataFolder);
         var souls = Enumerable.Range(1, 8).Sum(kind => store.GetInt($"tamlet_soul_{kind}"));
-        var coinsFound = store.GetInt("coins") - 25000;
-        Assert.True(souls + coinsFound > 0, $"the defeated creature's loot was picked up (souls {souls}, coins found {coinsFound})\n{result.LogText}");
+        var coinFound = result.LogText.Contains("#VC# Battle end: reward panel shown", StringComparison.Ordinal);
+        Assert.True(souls > 0 || coinFound, $"the defeated creature's loot was picked up (souls {souls}, a coin opened the battle panel: {coinFound})\n{result.LogText}");
     }
 }

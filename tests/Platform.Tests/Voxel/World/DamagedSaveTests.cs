@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Platform.Voxel;
 
@@ -19,14 +20,10 @@ public sealed class DamagedSaveTests
     public void ADamagedSaveFileIsRefusedKeptAsideAndANewWorldStarts(string damage, Func<byte[], byte[]> spoil)
     {
         using var folder = new DataFolder();
-        using (var first = new TestWorld(folder.Path, configure: w => w.seed = 1234))
-        {
-            first.StepUntilReady();
-            first.World.SetBlock(new BlockCoord(0, 100, 0), BlockId.Brick);
-            Assert.True(first.World.SaveGame());
-        }
-
+        // A save of another world with a change, written as the world writes it.
         var path = Path.Combine(folder.SaveFolder, "Test.bytes");
+        WorldSaveFile.Write(path, new WorldSave(1234, false, new Vector3(0.5f, 101f, 0.5f), 0f, 0f, [new BlockChange(new BlockCoord(0, 100, 0), BlockId.Brick)]));
+        Assert.Equal(SaveReadStatus.Loaded, WorldSaveFile.Read(path).Status);
         var spoiled = spoil(File.ReadAllBytes(path));
         File.WriteAllBytes(path, spoiled);
 

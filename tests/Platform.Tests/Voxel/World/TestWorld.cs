@@ -12,7 +12,8 @@ namespace Platform.Tests.Voxel.World;
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
-    public const long Seed = 9001;
+    /// <summary>A seed whose spawn point is found within a few candidates, a dozen blocks from the origin.</summary>
+    public const long Seed = 16;
 
     public TestWorld(string? dataFolder = null, bool withPlayer = true, Action<VoxelWorld>? configure = null)
     {

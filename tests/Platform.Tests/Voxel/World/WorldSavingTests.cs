@@ -64,11 +64,11 @@ public sealed class WorldSavingTests
         using var fresh = new TestWorld(folder.Path, configure: w =>
         {
             w.isLoadSavedGame = false;
-            w.seed = 4242;
+            w.seed = 19;
         });
         fresh.Run.Step();
 
-        Assert.Equal(4242, fresh.World.Seed);
+        Assert.Equal(19, fresh.World.Seed);
         Assert.Equal(0, fresh.World.Edits.Count);
     }
 
