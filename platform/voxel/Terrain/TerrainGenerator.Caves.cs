@@ -5,7 +5,7 @@ namespace Platform.Voxel;
 // Caves and ores (version 2). Tunnels follow where two 3D noises are both near zero, caverns where a third is
 // high; the noise is sampled every 4 blocks and blended, so a region and a single block agree. Carving keeps a
 // roof under every column's surface, so the ground that GetTerrainHeight reports is never opened from above;
-// caves open to the side where the land falls away (cliffs, hillsides, overhangs).
+// caves open to the side where the land falls away (cliffs, hillsides, overhangs), but never onto water.
 public sealed partial class TerrainGenerator
 {
     /// <summary>No cave reaches below this y.</summary>
@@ -26,7 +26,7 @@ public sealed partial class TerrainGenerator
     public int GetSolidBelow(in ColumnSpan span)
     {
         var belowSoil = span.MinGround - 1 - MaxSoilDepth;
-        return Version == FirstVersion ? belowSoil : Math.Min(belowSoil, CaveBottom);
+        return Math.Min(belowSoil, span.CaveFloor);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -81,7 +81,7 @@ public sealed partial class TerrainGenerator
                 var k = (z >> CaveShift) - gz0;
                 var tz = (z & (CaveSpacing - 1)) * (1f / CaveSpacing);
                 var ground = volume.Columns[c].Ground;
-                var top = ground >= SeaLevel + 2 ? Math.Min(y1, ground - 1 - CaveRoof) : y0;
+                var top = ground >= SeaLevel + 2 ? Math.Min(y1, Math.Min(ground - 1 - CaveRoof, BelowWaterBeside(volume, lx, lz))) : y0;
                 var baseIndex = c * sy - oy;
                 for (var y = y0; y < top; y++)
                 {
@@ -103,6 +103,28 @@ public sealed partial class TerrainGenerator
                 }
             }
         }
+    }
+
+    // A cave must not open sideways onto the sea or a lake, where the water would stand as a wall: beside a
+    // column under water, carving stays below that column's ground.
+    private int BelowWaterBeside(BlockVolume volume, int lx, int lz)
+    {
+        var limit = int.MaxValue;
+        ReadOnlySpan<(int X, int Z)> sides = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+        foreach ((var dx, var dz) in sides)
+        {
+            var nx = lx + dx;
+            var nz = lz + dz;
+            var ground = (uint)nx < (uint)volume.SizeX && (uint)nz < (uint)volume.SizeZ
+                ? volume.Columns[nx * volume.SizeZ + nz].Ground
+                : Evaluate(volume.OriginX + nx, volume.OriginZ + nz, _lattice!).Ground;
+            if (ground < SeaLevel)
+            {
+                limit = Math.Min(limit, ground - 1);
+            }
+        }
+
+        return limit;
     }
 
     private static float Trilinear(float[] field, int nz, int ny, int i, int j, int k, float tx, float ty, float tz)

@@ -248,13 +248,9 @@ public sealed partial class TerrainGenerator
             }
         }
 
-        // Caves under land reach down to the cave floor, and are seen through their mouths.
-        if (Version != FirstVersion && maxTop >= SeaLevel + 2 + CaveRoof && minGround > CaveBottom)
-        {
-            minGround = CaveBottom;
-        }
-
-        return new ColumnSpan(minGround, maxTop);
+        // Caves and ores reach down to the cave floor (under the sea only ores); below it all is stone.
+        var caveFloor = Version != FirstVersion ? Math.Min(minGround, CaveBottom) : minGround;
+        return new ColumnSpan(minGround, maxTop, caveFloor);
     }
 
     /// <summary>

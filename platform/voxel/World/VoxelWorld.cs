@@ -204,6 +204,7 @@ public sealed partial class VoxelWorld : Behaviour
             UpdateLoading();
         }
 
+        UpdateDay(Time.DeltaTime);
         UpdateAtmosphere(Time.DeltaTime);
         Shader.SetGlobalFloat(VoxelMaterials.TimeProperty, Time.GameTime);
     }
@@ -271,6 +272,7 @@ public sealed partial class VoxelWorld : Behaviour
         _drawSet = new ChunkDrawSet(_materials);
         ApplyWaterStyle();
         StartDetailGenerators();
+        StartDay();
         PlacePlayer(saved);
         Log.Info(saved is not null
             ? $"World \"{saveName}\" loaded: seed {worldSeed}, terrain generator version {_generator.Version}, {saved.Changes.Count} changed blocks"
