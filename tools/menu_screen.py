@@ -9,6 +9,8 @@ from content_files import ROOT, call, write
 from reward_panels import free_gems, offline_earn, write_gem_picture
 from play_screen import PANEL, button, image, rect, shop, shop_render, SHOP_VIEW, text
 from mods_panel import mods, mods_manager
+from daily_panels import daily_reward, daily_reward_object, free_gems_close, premium_gems, social_gift
+from wheel_panel import confetti, lucky_spin, write_wheel_content
 
 TOOL = "menu_screen.py"
 MENU = "Brickwild.MainMenu"
@@ -124,12 +126,6 @@ def world_list():
     return dialog("Maps", "Your worlds", 800, 560, [scroll, form], call("MainMenu", MENU, "ToggleMaps"))
 
 
-def reward_frame(name, title, line, toggle_method):
-    """The frame of a reward panel; what it pays comes with the reward itself."""
-    return dialog(name, title, 560, 340, [text("Line", rect("center", (480, 120), (0, 10)), line, 19, "#C9D2E8")],
-                  call("MainMenu", MENU, toggle_method))
-
-
 def settings():
     """The settings panel (GlobalUI.panelSettings): volume drives the mixer's master volume and is kept; frame rate,
     quality and visible distance are plain controls for now."""
@@ -191,15 +187,17 @@ def menu_canvas():
               ("TermsButton", "Terms", "OpenTerms"), ("PrivacyButton", "Privacy", "OpenPrivacy")]
     for i, (name, label, method) in enumerate(footer):
         buttons.append(button(name, rect("bottom-left", (130, 42), (60 + i * 142, 28), (0, 0)), label, [call("MainMenu", MENU, method)], "#17213ACC", 17))
+    social_gift(next(b for b in buttons if b["name"] == "SocialButton"))
     sign_in = button("SignIn", rect("bottom-right", (250, 46), (-60, 28), (1, 0)), "Sign in to games", [call(UI, AUTH, "SignIn")], "#3D4F7A", 18)
     sign_in["active"] = False
     buttons.append(sign_in)
     buttons.append(text("SignInMessage", rect("bottom-right", (640, 30), (-60, 82), (1, 0)), "", 16, "#FFFFFF", "MiddleRight", bold=True))
     buttons[-1]["active"] = False
     panels = [world_list(),
-              free_gems(dialog),
-              reward_frame("PremiumGems", "Premium gems", "Gifts of gems for coming back each day.", "TogglePanelPanelPremiumGems"),
-              reward_frame("LuckySpin", "Lucky spin", "Spin the wheel for coins and gems.", "TogglePanelLuckySpin"),
+              free_gems(dialog, free_gems_close()),
+              premium_gems(dialog),
+              daily_reward(dialog),
+              lucky_spin(),
               offline_earn(dialog),
               settings(), mods()]
     return {"name": UI, "components": [
@@ -234,7 +232,7 @@ def backdrop():
     rig = {"name": "Camera Rig", "position": [0, CAMERA_HEIGHT, 0], "components": [{"type": "Brickwild.BackdropTurn", "degreesPerSecond": 2.5}],
            "children": [{"name": "Main Camera", "tag": "MainCamera", "rotation": [26, 0, 0], "components": [
                {"type": "Engine.Camera", "FieldOfView": 62, "NearClipPlane": 0.1, "FarClipPlane": 300, "ClearFlags": "Skybox"},
-               {"type": "Engine.AudioListener"}]}]}
+               {"type": "Engine.AudioListener"}], "children": [confetti()]}]}
     return [world, hidden, rig]
 
 
@@ -246,12 +244,13 @@ def scene():
                                                 "setting": "@template:audio/MusicSetting", "fadeTime": 2}]}]
     managers = [{"name": "EnvSettings", "components": [{"type": "Brickwild.EnvSettings", "isLoadSavedGame": True}]},
                 {"name": "WorldsManager", "components": [{"type": "Brickwild.WorldsManager"}]},
-                copy.deepcopy(game["Balance"]), copy.deepcopy(game["BuyIAP"]), main_menu(), mods_manager(), ads_manager()]
+                copy.deepcopy(game["Balance"]), copy.deepcopy(game["BuyIAP"]), main_menu(), daily_reward_object(), mods_manager(), ads_manager()]
     return {"objects": backdrop() + keep + audio + managers + [menu_canvas(), copy.deepcopy(game["WalletUI"]),
                                                                  shop(UI), shop_render([SHOP_VIEW]), consent()]}
 
 
 if __name__ == "__main__":
     write(TOOL, os.path.join("templates", "menu", "WorldRow.json"), world_row())
+    write_wheel_content()
     write(TOOL, os.path.join("scenes", "Menu.json"), scene())
     write_gem_picture()
