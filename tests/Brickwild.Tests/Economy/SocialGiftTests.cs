@@ -18,7 +18,9 @@ public sealed class SocialGiftTests : IDisposable
     public void TheSocialButtonOpensThePageAndCollectsTheGift()
     {
         using var menu = _days.Start(Today);
-        var calls = menu.Run.Get<Button>(Social).onClick.bindings.Select(b => b.Method.DeclaringType!.Name + "." + b.Method.Name);
+        // The menu's click sound plays first on every button; then the page opens and the gift is collected.
+        var calls = menu.Run.Get<Button>(Social).onClick.bindings.Select(b => b.Method.DeclaringType!.Name + "." + b.Method.Name)
+            .Where(call => call != "AudioPlayer.PlayRandomLocalAudio");
 
         Assert.Equal(["MainMenu.OpenInstagram", "InstagramReward.Receive"], calls);
     }

@@ -18,6 +18,7 @@ public sealed class FrameworkWindowTests : IDisposable
 
     // Where tools/menu_screen.py and tools/framework_objects.py put things, in window pixels.
     private static readonly (int X, int Y) OfflineEarnClose = (832, 487);
+    private static readonly (int X, int Y) PremiumGemsClose = (833, 488);
     private static readonly (int X, int Y) SettingsButton = (225, 413);
     private static readonly (int X, int Y) SettingsClose = (832, 578);
     private static readonly (int X, int Y) MusicAtAFifth = (655, 272);
@@ -45,6 +46,8 @@ public sealed class FrameworkWindowTests : IDisposable
         {
             game.WaitForLog("Scene loaded: Menu");
             Click(game, OfflineEarnClose);
+            // A new day\'s premium gems open under it.
+            Click(game, PremiumGemsClose);
             Click(game, SettingsButton);
             var full = Shot(game, "settings-full");
             Assert.True(Green(full, MusicSlider) > 2500, "the music volume starts full");
@@ -64,6 +67,8 @@ public sealed class FrameworkWindowTests : IDisposable
         using var again = Launch();
         again.WaitForLog("Scene loaded: Menu");
         Click(again, OfflineEarnClose);
+        // A new day\'s premium gems open under it.
+        Click(again, PremiumGemsClose);
         Click(again, SettingsButton);
         var reopened = Shot(again, "settings-restarted");
         Assert.True(Green(reopened, MusicSlider) < Green(reopened, MasterSlider) / 2, "after the restart the music bar still shows the lowered volume");
@@ -101,6 +106,8 @@ public sealed class FrameworkWindowTests : IDisposable
         using var game = Launch();
         game.WaitForLog("Scene loaded: Menu");
         Click(game, OfflineEarnClose);
+        // A new day\'s premium gems open under it.
+        Click(game, PremiumGemsClose);
         Click(game, Play);
         Click(game, NameField);
         Xdotool(game, "type", "--delay", "60", "Meadow");
@@ -117,6 +124,10 @@ public sealed class FrameworkWindowTests : IDisposable
         Assert.True(File.Exists(save), "the world has its save file");
 
         Click(game, OfflineEarnClose);
+
+        // A new day\'s premium gems open under it.
+
+        Click(game, PremiumGemsClose);
         Click(game, Play);
         var listed = Shot(game, "delete-listed");
         Click(game, FirstRowDelete);
