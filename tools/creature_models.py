@@ -3,6 +3,7 @@ variants (the three companion forms and the hostile "_Wild" one, each stating on
 the roster assets and form tables, the capture ball, the loot pickups, the hit and death effects, the level curves
 and the materials. Run: python3 tools/creature_models.py"""
 from content_files import KINDS, call, write
+from framework_objects import hit_worker
 
 TOOL = "creature_models.py"
 
@@ -227,7 +228,8 @@ def model(kind, form, pet=True):
 
 def creature(kind, form, pet, name):
     """A whole creature: the AI and its events, the game's combat unit, level holder, hit flash and pose on the
-    root, a collider around the body. The AI's death event removes the unit, its damage event flashes it."""
+    root, a collider around the body. The AI's death event removes the unit, its damage event flashes it and bursts
+    the play scene's shared hit sparks at its body (tools/framework_objects.py)."""
     s = scale_of(kind, form, pet)
     half_width, height, half_depth = (v * s for v in extent(MODELS[kind](form)))
     radius = round(max(0.18, min(half_width, half_depth, 0.6)), 3)
@@ -244,7 +246,8 @@ def creature(kind, form, pet, name):
           "meleeAttacks": [{"minDamage": lo + bonus, "maxDamage": hi + bonus, "range": round(0.9 + radius, 2), "cooldown": 1.0}],
           "detectionRadius": 10 if pet else 8,
           "deathEvent": [call(name, "Brickwild.KithAIOstrel", "DestroyMob")],
-          "damageEvent": [call(name, "Brickwild.TakeDamageFX", "TakeDamage")]}
+          "damageEvent": [call(name, "Brickwild.TakeDamageFX", "TakeDamage"),
+                          call(f"{name}/HitSparks", "Quillon.Particles.GlobalParticleWorker", "Emit")]}
     # A companion rests beside the player's view (see CreatureAI.Following.cs); hostile creatures do not follow.
     ai.update({"followSide": 1.5 if pet else 0, "followAhead": 2.4, "teleportDistance": 14 if pet else 0, "leashDistance": 14})
     ai.update(abilities(kind, form, pet, lo + bonus, hi + bonus))
@@ -263,7 +266,7 @@ def creature(kind, form, pet, name):
                 {"type": "Engine.BoxCollider", "Center": [0, round(height / 2, 3), 0], "Size": [round(2 * radius, 3), height, round(2 * radius, 3)]},
                 {"type": "Platform.CreaturePose"},
             ],
-            "children": [model(kind, form, pet)]}
+            "children": [model(kind, form, pet), hit_worker(height)]}
 
 
 # The companion's two abilities, used only from the ability bar (the companion's pick modes are manual): a strike

@@ -9,6 +9,9 @@ from content_files import ROOT, call, write
 from reward_panels import free_gems, offline_earn, write_gem_picture
 from play_screen import PANEL, button, image, rect, shop, shop_render, SHOP_VIEW, text
 from mods_panel import mods, mods_manager
+from daily_panels import daily_reward, daily_reward_object, free_gems_close, premium_gems, social_gift
+from wheel_panel import confetti, lucky_spin, write_wheel_content
+from framework_objects import BRIDGE, DELETE_BUILDER, MIXER, VOLUMES, menu_objects, with_click_sounds
 
 TOOL = "menu_screen.py"
 MENU = "Brickwild.MainMenu"
@@ -64,7 +67,8 @@ def slider(name, r, path, low, high, value, whole=False, extra=None, calls=None)
          "targetGraphic": f"@object:{path}/HandleArea/Handle",
          "Colors": {"Normal": "#FFFFFF", "Highlighted": "#F0F4FF", "Pressed": "#D0D8F0", "Disabled": "#6B7280A0"}}
     if calls: s["onValueChanged"] = calls
-    return {"name": name, "rect": r, "components": [s] + (extra or []), "children": [
+    hit = {"type": "Engine.UI.Image", "Color": "#00000000"}  # the whole bar takes the press, not only the knob
+    return {"name": name, "rect": r, "components": [hit, s] + (extra or []), "children": [
         image("Background", rect("stretch", (0, -10)), "#0B1222", raycast=False),
         {"name": "FillArea", "rect": rect("stretch", (-24, -10)), "children": [
             image("Fill", rect("stretch", (24, 0)), "#4CC38A", raycast=False)]},
@@ -81,12 +85,14 @@ def setting_row(name, y, caption, control):
 def world_row():
     """One row of the world list: the world's name in bold over its mode, a play and a delete button."""
     play = button("Play", rect("right", (86, 44), (-106, 0), (1, 0.5)), "Play", [call("WorldRow", ROW, "SelectWorld")], "#2E9E5B", 18)
-    delete = button("Delete", rect("right", (86, 44), (-10, 0), (1, 0.5)), "Delete", [call("WorldRow", ROW, "DeleteWOrld")], "#B0413E", 16)
+    # Delete asks first: the row's bridge opens the confirmation, whose confirm deletes through this row.
+    delete = button("Delete", rect("right", (86, 44), (-10, 0), (1, 0.5)), "Delete", [call("WorldRow", BRIDGE, "Ask")], "#B0413E", 16)
     label = text("Label", rect("stretch", (-220, 0), (-100, 0)), "", 18, align="MiddleLeft")
     return {"name": "WorldRow", "rect": rect("top-stretch", (0, 64), (0, 0), (0.5, 1)), "components": [
         {"type": "Engine.UI.Image", "Color": "#24355CF0", "Sprite": PANEL, "Type": "Sliced"},
         {"type": "Engine.UI.LayoutElement", "preferredHeight": 64},
-        {"type": ROW, "worldName": "@object:WorldRow/Label"}], "children": [label, play, delete]}
+        {"type": ROW, "worldName": "@object:WorldRow/Label"},
+        {"type": BRIDGE, "onAsk": [{"target": f"@asset:{DELETE_BUILDER}", "method": "Show"}]}], "children": [label, play, delete]}
 
 
 def world_list():
@@ -124,26 +130,33 @@ def world_list():
     return dialog("Maps", "Your worlds", 800, 560, [scroll, form], call("MainMenu", MENU, "ToggleMaps"))
 
 
-def reward_frame(name, title, line, toggle_method):
-    """The frame of a reward panel; what it pays comes with the reward itself."""
-    return dialog(name, title, 560, 340, [text("Line", rect("center", (480, 120), (0, 10)), line, 19, "#C9D2E8")],
-                  call("MainMenu", MENU, toggle_method))
-
-
 def settings():
-    """The settings panel (GlobalUI.panelSettings): volume drives the mixer's master volume and is kept; frame rate,
-    quality and visible distance are plain controls for now."""
-    p = f"{UI}/Settings/Panel"
-    volume = slider("Slider", rect("right", (290, 26), (0, 0), (1, 0.5)), f"{p}/Volume/Slider", 0, 1, 1,
-                    extra=[{"type": "Quillon.Audio.MixerControl", "audioMixer": "@asset:audio/Mixer", "parameterName": "MasterVolume"}],
-                    calls=[call(f"{p}/Volume/Slider", "Quillon.Audio.MixerControl", "SetValue")])
-    body = [
-        setting_row("Volume", -76, "Volume", volume),
-        setting_row("FrameRate", -130, "Frame rate", toggle("Low", rect("right", (290, 38), (0, 0), (1, 0.5)), "Save power (30 a second)", f"{p}/FrameRate/Low")),
-        setting_row("Quality", -184, "Quality", slider("Slider", rect("right", (290, 26), (0, 0), (1, 0.5)), f"{p}/Quality/Slider", 0, 2, 2, whole=True)),
-        setting_row("Distance", -238, "Visible distance", slider("Slider", rect("right", (290, 26), (0, 0), (1, 0.5)), f"{p}/Distance/Slider", 4, 16, 10, whole=True)),
-        button("Keep", rect("bottom-left", (160, 44), (22, 20), (0, 0)), "Keep volume", [call(f"{p}/Volume/Slider", "Quillon.Audio.MixerControl", "Save")], "#2E9E5B", 18)]
-    return dialog("Settings", "Settings", 560, 380, body, call(UI, GLOBAL, "TogglePanelSettings"))
+    """The settings panel (GlobalUI.panelSettings), inside the safe area: the master, music and effects volumes drive
+    the mixer and are kept as they change (MixerControl.SetValue, then Save); the frame-rate and quality toggles
+    store the player's choice (FPSControl, QualityControl); the visible distance is a plain control for now."""
+    p = f"{UI}/Settings/SafeArea/Panel"
+    mixer = "Quillon.Audio.MixerControl"
+    rows, y = [], -76
+    for caption, parameter in VOLUMES:
+        path = f"{p}/{caption}Volume/Slider"
+        control = slider("Slider", rect("right", (290, 26), (0, 0), (1, 0.5)), path, 0, 1, 1,
+                         extra=[{"type": mixer, "audioMixer": MIXER, "parameterName": parameter}],
+                         calls=[call(path, mixer, "SetValue"), call(path, mixer, "Save")])
+        rows.append(setting_row(f"{caption}Volume", y, f"{caption} volume", control))
+        y -= 54
+    low_fps = toggle("Low", rect("right", (290, 38), (0, 0), (1, 0.5)), "Save power (30 a second)", f"{p}/FrameRate/Low",
+                     calls=[call(f"{p}/FrameRate/Low", "Quillon.UI.FPSControl", "ToggleLowFPS")])
+    low_fps["components"].append({"type": "Quillon.UI.FPSControl", "defaultFPS": 60})
+    low_quality = toggle("Low", rect("right", (290, 38), (0, 0), (1, 0.5)), "Faster, plainer pictures", f"{p}/Quality/Low",
+                         calls=[call(f"{p}/Quality/Low", "Quillon.UI.QualityControl", "ToggleLowQuality")])
+    low_quality["components"].append({"type": "Quillon.UI.QualityControl", "desiredValue": 2})
+    rows += [setting_row("FrameRate", y, "Frame rate", low_fps),
+             setting_row("Quality", y - 54, "Quality", low_quality),
+             setting_row("Distance", y - 108, "Visible distance", slider("Slider", rect("right", (290, 26), (0, 0), (1, 0.5)), f"{p}/Distance/Slider", 4, 16, 10, whole=True))]
+    panel = dialog("Settings", "Settings", 560, 480, rows, call(UI, GLOBAL, "TogglePanelSettings"))
+    panel["children"] = [{"name": "SafeArea", "rect": rect("stretch", (0, 0)), "components": [{"type": "Quillon.UI.SafeAreaCanvas"}],
+                          "children": panel["children"]}]
+    return panel
 
 
 def consent():
@@ -191,15 +204,17 @@ def menu_canvas():
               ("TermsButton", "Terms", "OpenTerms"), ("PrivacyButton", "Privacy", "OpenPrivacy")]
     for i, (name, label, method) in enumerate(footer):
         buttons.append(button(name, rect("bottom-left", (130, 42), (60 + i * 142, 28), (0, 0)), label, [call("MainMenu", MENU, method)], "#17213ACC", 17))
+    social_gift(next(b for b in buttons if b["name"] == "SocialButton"))
     sign_in = button("SignIn", rect("bottom-right", (250, 46), (-60, 28), (1, 0)), "Sign in to games", [call(UI, AUTH, "SignIn")], "#3D4F7A", 18)
     sign_in["active"] = False
     buttons.append(sign_in)
     buttons.append(text("SignInMessage", rect("bottom-right", (640, 30), (-60, 82), (1, 0)), "", 16, "#FFFFFF", "MiddleRight", bold=True))
     buttons[-1]["active"] = False
     panels = [world_list(),
-              free_gems(dialog),
-              reward_frame("PremiumGems", "Premium gems", "Gifts of gems for coming back each day.", "TogglePanelPanelPremiumGems"),
-              reward_frame("LuckySpin", "Lucky spin", "Spin the wheel for coins and gems.", "TogglePanelLuckySpin"),
+              free_gems(dialog, free_gems_close()),
+              premium_gems(dialog),
+              daily_reward(dialog),
+              lucky_spin(),
               offline_earn(dialog),
               settings(), mods()]
     return {"name": UI, "components": [
@@ -234,7 +249,7 @@ def backdrop():
     rig = {"name": "Camera Rig", "position": [0, CAMERA_HEIGHT, 0], "components": [{"type": "Brickwild.BackdropTurn", "degreesPerSecond": 2.5}],
            "children": [{"name": "Main Camera", "tag": "MainCamera", "rotation": [26, 0, 0], "components": [
                {"type": "Engine.Camera", "FieldOfView": 62, "NearClipPlane": 0.1, "FarClipPlane": 300, "ClearFlags": "Skybox"},
-               {"type": "Engine.AudioListener"}]}]}
+               {"type": "Engine.AudioListener"}], "children": [confetti()]}]}
     return [world, hidden, rig]
 
 
@@ -246,12 +261,13 @@ def scene():
                                                 "setting": "@template:audio/MusicSetting", "fadeTime": 2}]}]
     managers = [{"name": "EnvSettings", "components": [{"type": "Brickwild.EnvSettings", "isLoadSavedGame": True}]},
                 {"name": "WorldsManager", "components": [{"type": "Brickwild.WorldsManager"}]},
-                copy.deepcopy(game["Balance"]), copy.deepcopy(game["BuyIAP"]), main_menu(), mods_manager(), ads_manager()]
-    return {"objects": backdrop() + keep + audio + managers + [menu_canvas(), copy.deepcopy(game["WalletUI"]),
-                                                                 shop(UI), shop_render([SHOP_VIEW]), consent()]}
+                copy.deepcopy(game["Balance"]), copy.deepcopy(game["BuyIAP"]), main_menu(), daily_reward_object(), mods_manager(), ads_manager()]
+    return {"objects": with_click_sounds(menu_objects() + backdrop() + keep + audio + managers + [menu_canvas(), copy.deepcopy(game["WalletUI"]),
+                                                                                    shop(UI), shop_render([SHOP_VIEW]), consent()])}
 
 
 if __name__ == "__main__":
     write(TOOL, os.path.join("templates", "menu", "WorldRow.json"), world_row())
+    write_wheel_content()
     write(TOOL, os.path.join("scenes", "Menu.json"), scene())
     write_gem_picture()

@@ -7,7 +7,7 @@ from content_files import KINDS, ROOT, call, to_json
 
 TOOL = "play_screen.py"
 SCENE = os.path.join(ROOT, "scenes", "Game.json")
-HEADER = f"// KithSystem, GameUI, Shop, ShopRender, Inventory, Battle and AdsManager are written by tools/{TOOL} --merge; the other objects are edited here.\n"
+HEADER = f"// KithSystem, GameUI, Shop, ShopRender, Inventory, Battle, AdsManager and the framework's objects (tools/framework_objects.py) are written by tools/{TOOL} --merge; the other objects are edited here.\n"
 
 CARD_COLORS = {"Bat": "#5B3A8C", "Bee": "#E0A800", "Chick": "#F6C915", "Egglet": "#C9B58A", "Ghost": "#7FA8D8",
                "Mushroom": "#D6312B", "Seed": "#6B8E3A", "Spider": "#4A4A55"}
@@ -258,7 +258,8 @@ def objects():
         {"type": SHOP_PANEL, "panelShop": "@object:Shop"}],
         "children": [hud, tamlet_hud, kith_info, menu, death, respawn, first]}
     from inventory_screen import inventory
-    return [keeper, screen, shop(), shop_render(), inventory()] + battle_panel.objects()
+    from framework_objects import play_objects
+    return [keeper, screen, shop(), shop_render(), inventory()] + battle_panel.objects() + play_objects()
 
 def merge(scene_path):
     """Replaces the play screen's root objects in the scene, keeping every other object and the order; the comment

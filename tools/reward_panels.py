@@ -16,9 +16,9 @@ SLOTS = 10
 GEM = "@asset:ui/Gem"
 
 
-def free_gems(dialog):
+def free_gems(dialog, close=None):
     """The free-gems panel: two rows of five slots (a gem, and a check mark once received), the countdown to the
-    allowance's renewal, the video button and Close."""
+    allowance's renewal, the video button and Close (close, else the menu's toggle)."""
     p = f"{UI}/FreeGems/Panel"
     slots = []
     for i in range(SLOTS):
@@ -35,7 +35,7 @@ def free_gems(dialog):
         text("Timer", rect("bottom-left", (250, 44), (22, 20), (0, 0)), "", 17, "#FFD866", "MiddleLeft", bold=True),
         button("Watch", rect("bottom", (200, 48), (0, 18), (0.5, 0)), "Watch  +1 <sprite=1>",
                [call(f"{UI}/FreeGems", FREE_GEMS, "ReceiveReward")], "#1FA5C9", 19)]
-    panel = dialog("FreeGems", "Free gems", 640, 400, body, call("MainMenu", MENU, "TogglePanelFreeGemsAds"))
+    panel = dialog("FreeGems", "Free gems", 640, 400, body, close or call("MainMenu", MENU, "TogglePanelFreeGemsAds"))
     panel["components"].append({
         "type": FREE_GEMS, "hours": 6, "minutes": 0, "timerName": "free_gem_ads",
         "iconGem": [f"@object:{p}/Slots/Slot{i}/Gem" for i in range(SLOTS)],

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Brickwild.Desktop.Audio;
 using Brickwild.Desktop.Bench;
 using Brickwild.Desktop.Cli;
@@ -96,6 +97,7 @@ internal sealed class DesktopSession : IDisposable
         ScreenBridge.Update(_runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _options.SafeArea);
         var inputState = _runtime.GetSystem<InputState>();
         _cursor.Update(inputState.Cursor, _input, _focused);
+        if (_cursor.DiscardsMotion) _input.MouseDelta = Vector2.Zero;
         _bridge.Feed(inputState, _input, _cursor.Captured, _cursor.SwallowLeftButton);
 
         Phases.Begin();

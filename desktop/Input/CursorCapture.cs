@@ -16,6 +16,7 @@ public sealed class CursorCapture
     private bool _releasedByUser;
     private bool _swallowing;
     private bool _hidden;
+    private int _settling;
 
     /// <summary>Applies the state to the window's cursor.</summary>
     public CursorCapture() : this(ApplyCapture, ApplyHidden) { }
@@ -30,12 +31,19 @@ public sealed class CursorCapture
 
     public bool Captured => _captured;
 
+    /// <summary>
+    /// True on the frame the cursor is captured and the next: capturing moves the real pointer to the window's
+    /// centre, and that jump is not the player turning.
+    /// </summary>
+    public bool DiscardsMotion => _settling > 0;
+
     /// <summary>True while the left button press that recaptured the cursor is held.</summary>
     public bool SwallowLeftButton => _swallowing;
 
     public void Update(CursorLock wanted, InputSnapshot input, bool focused)
     {
         if (_swallowing && !input.MouseLeft) _swallowing = false;
+        if (_settling > 0) _settling--;
 
         if (!wanted.Locked)
         {
@@ -70,6 +78,7 @@ public sealed class CursorCapture
     {
         if (captured == _captured) return;
         _captured = captured;
+        if (captured) _settling = 2;
         _capture(captured);
     }
 

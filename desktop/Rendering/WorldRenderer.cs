@@ -12,7 +12,8 @@ namespace Brickwild.Desktop.Rendering;
 /// skybox cameras), then draws the world's chunks (<see cref="VoxelRenderer"/>) and the renderers it sees — opaque
 /// sub-meshes front to back, then the chunks' water, then transparent ones, sprites and particles back to front —
 /// with lighting and fog. A camera with a target texture draws into that instead, in <see cref="DrawTargets"/>
-/// before the screen's pass. Renderers outside the view are skipped.
+/// before the screen's pass. Renderers outside the view, or farther than the camera's cull distance for their layer
+/// (<see cref="Camera.LayerCullDistances"/>), are skipped.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
@@ -28,6 +29,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly ShadowPass _shadows = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
+    private Camera? _shadowCamera;
+    private Vector3 _shadowEye;
 
     /// <summary>A renderer for the 3D pass; <paramref name="shaders"/> adds the content shaders materials may name, <paramref name="fonts"/> draws 3D text.</summary>
     internal WorldRenderer(TextureUploader textures, ShaderLibrary? shaders, FontCache? fonts)
@@ -117,14 +120,18 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         if (runtime.FindSystem<RenderingSystem>() is not { } rendering) return;
         var main = rendering.CamerasByDepth().FirstOrDefault(c => c.TargetTexture is null);
+        _shadowCamera = main;
+        _shadowEye = main?.Transform.Position ?? Vector3.Zero;
         _shadows.Render(rendering, main, Casts, _meshes.Get);
+        _shadowCamera = null;
     }
 
+    // What the camera leaves out beyond its layer's cull distance casts no shadow either.
     private bool Casts(MeshRenderer renderer, int slot)
     {
         var material = renderer.GetSharedMaterial(slot);
         if (QueueOf(material) > Material.AlphaTestQueue) return false;
-        return true;
+        return _shadowCamera is not { } camera || camera.WithinCullDistance(renderer.GameObject.Layer, renderer.Bounds, _shadowEye);
     }
 
     /// <summary>The pictures of the cameras that draw into a texture; call before the screen's pass of the frame.</summary>
@@ -210,7 +217,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (!camera.DrawsLayer(renderer.GameObject.Layer)) continue;
             if (meshRenderer.Mesh is not { } mesh || mesh.VertexCount == 0) continue;
             var bounds = meshRenderer.Bounds;
-            if (!frustum.Intersects(bounds))
+            if (!frustum.Intersects(bounds) || !camera.WithinCullDistance(renderer.GameObject.Layer, bounds, eye))
             {
                 CulledRenderers++;
                 continue;
@@ -230,7 +237,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (renderer is ParticleSystemRenderer { RenderMode: ParticleSystemRenderMode.Mesh } particles && renderer.IsActiveAndEnabled &&
                 camera.DrawsLayer(renderer.GameObject.Layer))
             {
-                CollectMeshParticles(particles, frustum, eye, forward);
+                CollectMeshParticles(particles, camera, frustum, eye, forward);
             }
         }
 
@@ -238,7 +245,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             if (!camera.DrawsLayer(draw.Layer) || draw.Mesh.VertexCount == 0) continue;
             var bounds = draw.Mesh.Bounds.Transform(draw.Matrix);
-            if (!frustum.Intersects(bounds)) continue;
+            if (!frustum.Intersects(bounds) || !camera.WithinCullDistance(draw.Layer, bounds, eye)) continue;
             var distance = Vector3.Dot(bounds.Center - eye, forward);
             Add(new DrawItem(draw.Mesh, Math.Clamp(draw.SubMesh, 0, draw.Mesh.SubMeshCount - 1), draw.Matrix, null, draw.Material, 0, QueueOf(draw.Material), distance));
         }
@@ -249,8 +256,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>One draw of the renderer's mesh per live particle, as the renderer's own sub-mesh 0 would be drawn.</summary>
-    private void CollectMeshParticles(ParticleSystemRenderer renderer, Frustum frustum, Vector3 eye, Vector3 forward)
+    private void CollectMeshParticles(ParticleSystemRenderer renderer, Camera camera, Frustum frustum, Vector3 eye, Vector3 forward)
     {
+        var layer = renderer.GameObject.Layer;
         if (renderer.Mesh is not { VertexCount: > 0 } mesh || renderer.GetComponent<ParticleSystem>() is not { ParticleCount: > 0 } system) return;
         var material = renderer.GetSharedMaterial(0);
         var queue = QueueOf(material);
@@ -258,7 +266,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             var matrix = ParticleSystemRenderer.MeshMatrix(system, particle);
             var bounds = mesh.Bounds.Transform(matrix);
-            if (!frustum.Intersects(bounds)) continue;
+            if (!frustum.Intersects(bounds) || !camera.WithinCullDistance(layer, bounds, eye)) continue;
             DrawnVertices += mesh.VertexCount;
             DrawnMeshParticles++;
             var distance = Vector3.Dot(bounds.Center - eye, forward);

@@ -36,6 +36,7 @@ public sealed class ScriptPlayer
     /// <summary>Applies the script to frame <paramref name="frame"/> (from 1). <paramref name="resolveTarget"/> gives the window-pixel centre of a UI object path.</summary>
     public void Apply(int frame, InputSnapshot input, Func<string, Vector2?> resolveTarget)
     {
+        var before = _pointer;
         while (_next < _commands.Count && _commands[_next].Frame <= frame)
         {
             Start(_commands[_next], frame, input, resolveTarget);
@@ -47,7 +48,9 @@ public sealed class ScriptPlayer
 
         if (_pointer is { } p)
         {
-            input.MouseDelta = p - input.MousePosition + input.MouseDelta;
+            // The movement is the script's own: none while its pointer stays, whatever the real pointer does (a
+            // captured cursor reports its centre, which is not the script turning the view).
+            input.MouseDelta = p == before ? Vector2.Zero : p - (before ?? input.MousePosition);
             input.MousePosition = p;
         }
         if (frame >= _pressFrom && frame <= _pressTo) input.MouseLeft = true;

@@ -120,18 +120,40 @@ public sealed partial class Runtime
         if (_destroyQueue.Count == 0) return;
         var now = Clock.GameTime;
         _destroyBuffer.Clear();
+        var kept = 0;
         for (var i = 0; i < _destroyQueue.Count; i++)
         {
-            if (_destroyQueue[i].Due > now) continue;
-            _destroyBuffer.Add(_destroyQueue[i]);
-            _destroyQueue.RemoveAt(i--);
+            if (_destroyQueue[i].Due > now) _destroyQueue[kept++] = _destroyQueue[i];
+            else _destroyBuffer.Add(_destroyQueue[i]);
         }
-        foreach (var (target, _) in _destroyBuffer)
+        _destroyQueue.RemoveRange(kept, _destroyQueue.Count - kept);
+        BeginRemovals();
+        try
         {
-            if (target is GameObject go) DestroyNow(go);
-            else if (target is Component c) DestroyNow(c);
-            else if (target is Asset a) DestroyNow(a);
+            foreach (var (target, _) in _destroyBuffer)
+            {
+                if (target is GameObject go) DestroyNow(go);
+                else if (target is Component c) DestroyNow(c);
+                else if (target is Asset a) DestroyNow(a);
+            }
         }
+        finally { EndRemovals(); }
+    }
+
+    // Destroyed objects and behaviours leave the runtime's lists in one pass at the end of a batch of
+    // destructions (many chunks going at once), not one list search each; lookups skip them meanwhile.
+    private int _removalDepth;
+    private bool _removalsPending;
+
+    private void BeginRemovals() => _removalDepth++;
+
+    private void EndRemovals()
+    {
+        if (--_removalDepth > 0 || !_removalsPending) return;
+        _removalsPending = false;
+        _objects.RemoveAll(static go => go._destroyed);
+        _behaviours.RemoveAll(static b => b._destroyed);
+        _pendingStart.RemoveAll(static b => b._destroyed);
     }
 
     /// <summary>Marks a data asset destroyed: every reference to it reads as missing, and the loader forgets it.</summary>
@@ -146,7 +168,15 @@ public sealed partial class Runtime
     internal void DestroyNow(GameObject gameObject)
     {
         if (gameObject._destroyed) return;
-        foreach (var child in gameObject.Transform.Children.ToArray()) DestroyNow(child.GameObject);
+        BeginRemovals();
+        try { DestroyTree(gameObject); }
+        finally { EndRemovals(); }
+    }
+
+    private void DestroyTree(GameObject gameObject)
+    {
+        if (gameObject._destroyed) return;
+        foreach (var child in gameObject.Transform.Children.ToArray()) DestroyTree(child.GameObject);
         foreach (var c in gameObject._components.ToArray())
             if (c is Behaviour b) Deactivate(b);
         foreach (var c in gameObject._components.ToArray())
@@ -157,14 +187,12 @@ public sealed partial class Runtime
             if (c is Behaviour b)
             {
                 DelayedCalls.CancelAll(b);
-                _behaviours.Remove(b);
-                _pendingStart.Remove(b);
             }
             c._destroyed = true;
         }
         gameObject.Transform.DetachFromParentForDestroy();
         gameObject._destroyed = true;
-        _objects.Remove(gameObject);
+        _removalsPending = true;
     }
 
     internal void DestroyNow(Component component)

@@ -21,6 +21,10 @@ public sealed class Camera : Behaviour
     private float _fieldOfView = 60f;
     private float _near = 0.3f;
     private float _far = 1000f;
+    private readonly float[] _layerCullDistances = new float[LayerCount];
+
+    /// <summary>Object layers a camera tells apart (the bits of <see cref="CullingMask"/>).</summary>
+    public const int LayerCount = 32;
 
     /// <summary>Vertical field of view in degrees (1 to 179).</summary>
     public float FieldOfView
@@ -80,6 +84,38 @@ public sealed class Camera : Behaviour
     public static IReadOnlyList<Camera> AllCameras => Runtime.Current.GetSystem<RenderingSystem>().CamerasByDepth();
 
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>
+    /// Per object layer (index = layer), the farthest distance from the camera at which that layer's renderers are
+    /// drawn, measured to the nearest point of their bounds; 0 (or less) draws them as far as <see cref="DrawDistance"/>.
+    /// A shorter list leaves the layers after it at 0; reading gives all <see cref="LayerCount"/> layers.
+    /// </summary>
+    public float[] LayerCullDistances
+    {
+        get => (float[])_layerCullDistances.Clone();
+        set
+        {
+            Array.Clear(_layerCullDistances);
+            if (value is null) return;
+            if (value.Length > LayerCount) throw new ArgumentException($"A camera has {LayerCount} layers, not {value.Length}", nameof(value));
+            for (var i = 0; i < value.Length; i++) _layerCullDistances[i] = float.IsFinite(value[i]) ? Math.Max(0f, value[i]) : 0f;
+        }
+    }
+
+    /// <summary>
+    /// Whether a renderer of <paramref name="layer"/> with these world bounds is near enough to be drawn: the nearest
+    /// point of the bounds lies within the layer's cull distance of the camera. A layer without a cull distance of
+    /// its own is only limited by the far plane (and the view test), so this holds for it.
+    /// </summary>
+    public bool WithinCullDistance(int layer, Bounds bounds) => WithinCullDistance(layer, bounds, Transform.Position);
+
+    /// <summary>As <see cref="WithinCullDistance(int, Bounds)"/> from <paramref name="eye"/>, the camera's position a host read once for the frame.</summary>
+    public bool WithinCullDistance(int layer, Bounds bounds, Vector3 eye)
+    {
+        var own = layer is >= 0 and < LayerCount ? _layerCullDistances[layer] : 0f;
+        if (own <= 0f) return true;
+        return Vector3.DistanceSquared(bounds.ClosestPoint(eye), eye) <= own * own;
+    }
 
     public Matrix4x4 CameraToWorldMatrix =>
         Matrix4x4.CreateScale(1f, 1f, -1f) * Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);

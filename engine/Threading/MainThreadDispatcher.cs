@@ -20,6 +20,9 @@ public sealed class MainThreadDispatcher : IDisposable
     /// <summary>Actions posted and not yet run.</summary>
     public int PendingCount => _queue.Count;
 
+    /// <summary>True once the runtime is disposed: nothing posted runs any more.</summary>
+    public bool IsClosed => _closed;
+
     /// <summary>
     /// Queues <paramref name="action"/> for the next frame. Returns false, and drops it, once the runtime is
     /// disposed.

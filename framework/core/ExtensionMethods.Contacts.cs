@@ -13,6 +13,13 @@ public static partial class ExtensionMethods
         return collision.Impulse.Length();
     }
 
+    /// <summary>The sum of the normal impulses of the 2D collision's contact points.</summary>
+    public static float GetForce(this Collision2D collision)
+    {
+        ArgumentNullException.ThrowIfNull(collision);
+        return collision.TotalNormalImpulse;
+    }
+
     /// <summary>The mean of the contact points' positions; not a number in each component when there are none.</summary>
     public static Vector3 GetAveragePosition(this IReadOnlyList<ContactPoint> contacts)
     {

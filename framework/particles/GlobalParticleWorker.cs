@@ -98,7 +98,11 @@ public class GlobalParticleWorker : CacheBehaviour
     }
 
     /// <summary>From <see cref="minEmission"/> up to but not including <see cref="maxEmission"/>; <see cref="minEmission"/> when the range is empty.</summary>
-    private int BurstSize() => maxEmission > minEmission ? Runtime.Current.Random.Next(minEmission, maxEmission) : minEmission;
+    private int BurstSize() => maxEmission > minEmission ? _burstRandom.Next(minEmission, maxEmission) : minEmission;
+
+    // Burst sizes are the look of an effect: they draw from a generator of their own, so effects never shift the
+    // game's shared random sequence.
+    [NonSerialized] private readonly Random _burstRandom = new();
 
     private void ScaleShape(ParticleSystem system, Vector3 scale)
     {

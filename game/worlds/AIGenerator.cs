@@ -10,7 +10,8 @@ namespace Brickwild;
 /// time they are generated, at the same point: within −8..7 blocks of the chunk's position in x and z, on the
 /// terrain surface (water not counted). The creature is drawn with the general random generator from the entries
 /// of <see cref="MobsStringIdInPool"/> that belong in the biome there; where none does, the chunk gets none.
-/// Each creature is recorded on its chunk (<see cref="WorldManager"/> destroys it when the chunk leaves).
+/// Each creature is recorded on its chunk and announced by <see cref="Spawned"/> (<see cref="WorldManager"/> puts
+/// the far ones to sleep and destroys them when the chunk leaves).
 /// </summary>
 public sealed class AIGenerator : DetailGenerator
 {
@@ -23,6 +24,10 @@ public sealed class AIGenerator : DetailGenerator
 
     /// <summary>The creatures that can appear, each with the biomes where it belongs.</summary>
     public MobData[] MobsStringIdInPool = [];
+
+    /// <summary>Raised with each creature placed, once it is recorded on its chunk.</summary>
+    [field: NonSerialized]
+    public event Action<GameObject>? Spawned;
 
     [NonSerialized] private VoxelWorld? _env;
     [NonSerialized] private readonly List<GameObject> _candidates = new();
@@ -83,6 +88,7 @@ public sealed class AIGenerator : DetailGenerator
         var chosen = _candidates[GameRandom.Range(0, _candidates.Count)];
         var mob = Instantiate(chosen, new Vector3(x, y, z), Quaternion.Identity, world.Transform);
         chunk.AddMob(mob);
+        Spawned?.Invoke(mob);
         return mob;
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Platform.Voxel;
@@ -8,14 +9,16 @@ namespace Platform.Voxel;
 /// </summary>
 public sealed class CursorRelease : Behaviour
 {
+    // The enabled panels of each runtime, so the check asked every frame need not walk all scene objects.
+    private static readonly ConditionalWeakTable<Runtime, List<CursorRelease>> EnabledByRuntime = new();
+
     /// <summary>True while an active panel of the current runtime holds the cursor.</summary>
     public static bool AnyOpen
     {
         get
         {
-            var runtime = Runtime.CurrentOrNull;
-            if (runtime is null) return false;
-            foreach (var release in runtime.FindObjectsOfType<CursorRelease>())
+            if (Runtime.CurrentOrNull is not { } runtime || !EnabledByRuntime.TryGetValue(runtime, out var enabled)) return false;
+            foreach (var release in enabled)
                 if (release.IsActiveAndEnabled) return true;
             return false;
         }
@@ -23,7 +26,13 @@ public sealed class CursorRelease : Behaviour
 
     protected override void OnEnable()
     {
+        if (GameObject.Runtime is { } runtime) EnabledByRuntime.GetOrCreateValue(runtime).Add(this);
         Input.Cursor.Locked = false;
         Input.Cursor.Visible = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (GameObject.Runtime is { } runtime && EnabledByRuntime.TryGetValue(runtime, out var enabled)) enabled.Remove(this);
     }
 }

@@ -58,7 +58,7 @@ public sealed class CombatContentTests
     }
 
     [Fact]
-    public void EveryCreatureTemplateRemovesItselfWhenItDiesAndFlashesWhenHit()
+    public void EveryCreatureTemplateRemovesItselfWhenItDiesAndFlashesAndSparksWhenHit()
     {
         using var run = new HeadlessRunner();
         var templates = run.Runtime.Content.List("templates").Where(p => p.StartsWith("creatures/", StringComparison.Ordinal)).ToList();
@@ -70,8 +70,11 @@ public sealed class CombatContentTests
             var death = Assert.Single(ai.deathEvent.bindings);
             Assert.Same(template.GetComponent<KithAIOstrel>(), death.Target);
             Assert.Equal(nameof(KithAIOstrel.DestroyMob), death.Method.Name);
-            var damage = Assert.Single(ai.damageEvent.bindings);
-            Assert.Same(template.GetComponent<TakeDamageFX>(), damage.Target);
+            Assert.Equal(2, ai.damageEvent.bindings.Count);
+            Assert.Same(template.GetComponent<TakeDamageFX>(), ai.damageEvent.bindings[0].Target);
+            var sparks = ai.damageEvent.bindings[1];
+            Assert.Same(template.Transform.Find("HitSparks")?.GetComponent<Quillon.Particles.GlobalParticleWorker>(), sparks.Target);
+            Assert.Equal(nameof(Quillon.Particles.GlobalParticleWorker.Emit), sparks.Method.Name);
             Assert.NotNull(template.GetComponent<HighlightEffect>());
         }
     }

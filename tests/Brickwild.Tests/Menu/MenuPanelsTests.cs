@@ -53,9 +53,12 @@ public sealed class MenuPanelsTests
     [Fact]
     public void TheOtherPanelsStartClosedAndGlobalUIIsTheMenusSwitch()
     {
-        using var menu = new MenuRun();
+        // A start on a day whose gifts were taken: a new day opens the premium-gems panel.
+        using var menu = new MenuRun(load: false);
+        Platform.PreferenceStore.SetInt(DailyReward.DailyRewardKey, menu.Run.Clock.Now.Day);
+        menu.LoadMenu();
 
-        foreach (var panel in new[] { "Consent/Gdpr", "MenuUI/Maps", "Shop", "MenuUI/Settings", "MenuUI/Mods", "MenuUI/FreeGems", "MenuUI/PremiumGems", "MenuUI/LuckySpin", "WalletUI/Exchange" })
+        foreach (var panel in new[] { "Consent/Gdpr", "MenuUI/Maps", "Shop", "MenuUI/Settings", "MenuUI/Mods", "MenuUI/FreeGems", "MenuUI/PremiumGems", "MenuUI/DailyReward", "MenuUI/LuckySpin", "WalletUI/Exchange" })
         {
             Assert.False(menu.Panel(panel).ActiveSelf, $"{panel} starts closed");
         }

@@ -82,7 +82,9 @@ public sealed class WorldListMenuTests
         menu.Step();
 
         menu.Press(Content + "/Meadow/Delete");
-        menu.Step();
+        menu.Step(3);
+        menu.Press("Popups/SafeArea/ConfirmDelete/Box/Buttons/Confirm");
+        menu.Step(30);
         menu.Press("MenuUI/Maps/Panel/Close");
         menu.Press("MenuUI/Play");
         menu.Step();

@@ -16,7 +16,8 @@ public sealed class SpawnWorld : IDisposable
 
     /// <param name="spawner">Makes the spawner in the world's runtime (its creature templates live there).</param>
     /// <param name="start">Where the player stands instead of the world's spawn point.</param>
-    public SpawnWorld(Func<HeadlessRunner, AIGenerator>? spawner = null, Vector3? start = null)
+    /// <param name="sleepDistance">The manager's sleep distance from the start, instead of its own.</param>
+    public SpawnWorld(Func<HeadlessRunner, AIGenerator>? spawner = null, Vector3? start = null, float? sleepDistance = null)
     {
         Run = new HeadlessRunner();
         Player = CreatePlayer(Run);
@@ -35,7 +36,12 @@ public sealed class SpawnWorld : IDisposable
             World.detailGenerators = [spawner(Run)];
         }
 
-        Run.Create("WorldManager", typeof(WorldManager));
+        Manager = Run.Create("WorldManager", typeof(WorldManager)).GetComponent<WorldManager>()!;
+        if (sleepDistance is { } sleep)
+        {
+            Manager.sleepDistance = sleep;
+        }
+
         Run.Step();
         if (start is { } feet)
         {
@@ -51,6 +57,8 @@ public sealed class SpawnWorld : IDisposable
     public VoxelWorld World { get; }
 
     public FirstPersonController Player { get; }
+
+    public WorldManager Manager { get; }
 
     /// <summary>The world's own copy of the spawner.</summary>
     public AIGenerator Generator => Assert.IsType<AIGenerator>(Assert.Single(World.DetailGenerators));

@@ -60,7 +60,6 @@ public sealed class CompanionViewWindowTests : IDisposable
             "at 50 click 640 360",
             "at 60 hold Z 3",
             "at 75 move 640 410",
-            "at 76 move 640 360",
             "# walk ahead for a second and a half, stop; then F6 puts a hostile creature four blocks ahead",
             "at 140 hold W 45",
             "at 230 hold F6 3",

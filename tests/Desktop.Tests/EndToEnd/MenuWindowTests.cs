@@ -17,6 +17,7 @@ public sealed class MenuWindowTests : IDisposable
 
     // Where tools/menu_screen.py and tools/play_screen.py put things, in window pixels (centres, or x, y, w, h).
     private static readonly (int X, int Y) OfflineEarnClose = (832, 487);
+    private static readonly (int X, int Y) PremiumGemsClose = (833, 488);
     private static readonly (int X, int Y) Play = (225, 259);
     private static readonly (int X, int Y) NameField = (890, 217);
     private static readonly (int X, int Y) Create = (890, 382);
@@ -46,6 +47,8 @@ public sealed class MenuWindowTests : IDisposable
         var start = Shot(game, "start");
         Assert.True(start.Count(Title.X, Title.Y, Title.W, Title.H, IsTitleYellow) < 200, "the offline-earnings panel opens over the menu and dims it");
         Click(game, OfflineEarnClose);
+        // A new day's premium gems open under it.
+        Click(game, PremiumGemsClose);
         var menu = Shot(game, "menu");
         Assert.True(menu.Count(Title.X, Title.Y, Title.W, Title.H, IsTitleYellow) > 2000, "closed, the game's name stands over the menu");
 
@@ -74,6 +77,7 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(back.Count(Title.X, Title.Y, Title.W, Title.H, IsTitleYellow) < 200, "coming back opens the offline-earnings panel again");
 
         Click(game, OfflineEarnClose);
+        Click(game, PremiumGemsClose);
         Assert.True(Shot(game, "menu-closed").Count(Title.X, Title.Y, Title.W, Title.H, IsTitleYellow) > 2000, "the title shows again");
         Click(game, Play);
         var listed = Shot(game, "list-meadow");

@@ -26,6 +26,7 @@ public sealed class ModsWindowTests : IDisposable
         var made = Play("make", new[]
         {
             "at 40 click MenuUI/OfflineEarn/Panel/Close",
+            "at 50 click MenuUI/PremiumGems/Panel/Close",
             "at 60 click MenuUI/Play",
             "at 80 click MenuUI/Maps/Panel/NewWorld/Name",
             "at 90 type " + World,
@@ -61,7 +62,7 @@ public sealed class ModsWindowTests : IDisposable
 
     private static string[] FromTheList(bool modsPanel)
     {
-        var lines = new List<string> { "at 40 click MenuUI/OfflineEarn/Panel/Close" };
+        var lines = new List<string> { "at 40 click MenuUI/OfflineEarn/Panel/Close", "at 50 click MenuUI/PremiumGems/Panel/Close" };
         if (modsPanel)
         {
             lines.Add("at 60 click MenuUI/ModsButton");

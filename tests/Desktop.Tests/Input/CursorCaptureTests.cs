@@ -58,6 +58,26 @@ public class CursorCaptureTests
     }
 
     [Fact]
+    public void ThePointersJumpToTheCentreWhenTheCursorIsCapturedIsNotTakenAsTurning()
+    {
+        _wanted.Locked = true;
+        var discarded = new List<bool>();
+        for (var i = 0; i < 4; i++)
+        {
+            Frame();
+            discarded.Add(_capture.DiscardsMotion);
+        }
+
+        // The frame of the capture and the next (when the moved pointer shows as motion) are discarded; then motion counts.
+        Assert.Equal(new[] { true, true, false, false }, discarded);
+
+        Frame(escape: true);
+        Frame();
+        Frame(click: true);
+        Assert.True(_capture.Captured && _capture.DiscardsMotion, "a click that takes the cursor back settles again");
+    }
+
+    [Fact]
     public void AnUnfocusedWindowDoesNotTakeTheCursor()
     {
         _wanted.Locked = true;

@@ -64,9 +64,24 @@ public class ScriptPlayerTests
         Assert.Equal(new Vector2(100, 50), second.MousePosition);
         Assert.Equal(new Vector2(90, 40), second.MouseDelta);
 
-        var third = new InputSnapshot { MousePosition = new Vector2(12, 12) };
+        var third = new InputSnapshot { MousePosition = new Vector2(12, 12), MouseDelta = new Vector2(2, 2) };
         player.Apply(3, third, _ => null);
         Assert.Equal(new Vector2(100, 50), third.MousePosition);
+        Assert.True(third.MouseDelta == Vector2.Zero, $"a pointer the script keeps still reports no movement, not {third.MouseDelta}");
+    }
+
+    [Fact]
+    public void ASecondMoveReportsOnlyTheStepFromTheFirst()
+    {
+        var player = Player("at 1 move 640 360\nat 2 move 640 410");
+        var frames = Enumerable.Range(1, 3).Select(f =>
+        {
+            // The real pointer sits at the window's centre, as a captured cursor does.
+            var input = new InputSnapshot { MousePosition = new Vector2(640, 360) };
+            player.Apply(f, input, _ => null);
+            return input.MouseDelta;
+        }).ToArray();
+        Assert.Equal(new[] { Vector2.Zero, new Vector2(0, 50), Vector2.Zero }, frames);
     }
 
     [Fact]

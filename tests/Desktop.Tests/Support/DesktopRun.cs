@@ -86,9 +86,40 @@ public sealed class DesktopRun : IDisposable
     {
         var display = StartDisplay();
         var info = Create(display);
+        WithInterruptAtDefault(info);
         AddArguments(info, withDataFolder: true, args);
         return new RunningDesktop(info, DataFolder, display);
     }
+
+    // A test run started in the background by a shell inherits SIGINT ignored, and the runtime then leaves it
+    // ignored in the game; a launched game (the one tests send signals to) gets the default back through env.
+    private static void WithInterruptAtDefault(ProcessStartInfo info)
+    {
+        if (!EnvResetsSignals.Value) return;
+        info.FileName = "/usr/bin/env";
+        info.ArgumentList.Add("--default-signal=INT");
+        info.ArgumentList.Add("dotnet");
+    }
+
+    private static readonly Lazy<bool> EnvResetsSignals = new(() =>
+    {
+        if (!File.Exists("/usr/bin/env")) return false;
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo("/usr/bin/env", new[] { "--default-signal=INT", "true" })
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+            });
+            if (probe is null) return false;
+            probe.WaitForExit();
+            return probe.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    });
 
     private void AddArguments(ProcessStartInfo info, bool withDataFolder, string[] args)
     {
