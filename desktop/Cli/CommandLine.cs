@@ -22,6 +22,8 @@ public static class CommandLine
           --screenshot-at N:FILE    write a PNG of frame N (repeatable)
           --script FILE             play scripted input (format in desktop/SCRIPT.md)
           --view-distance N         how many chunks far the world is shown (1 to 64; this run only)
+          --time-of-day T           start the world at time T of the day (0 midnight, 0.5 noon,
+                                    0.75 sunset; this run only)
           --safe-area L,T,R,B       keep L, T, R and B window pixels at the left, top, right and
                                     bottom out of the safe area (a simulated notch or system bar)
           --bench                   print frame-time percentiles and memory at the end
@@ -94,6 +96,9 @@ public static class CommandLine
                 case "--view-distance":
                     options.ViewDistance = ViewDistance(Value(), ref error);
                     break;
+                case "--time-of-day":
+                    options.TimeOfDay = TimeOfDay(Value(), ref error);
+                    break;
                 case "--safe-area":
                     options.SafeArea = Insets(Value(), ref error);
                     break;
@@ -147,6 +152,14 @@ public static class CommandLine
         }
 
         error = $"--view-distance: '{value}' is not a whole number of chunks from {VoxelWorld.MinVisibleDistance} to {VoxelWorld.MaxVisibleDistance}";
+        return null;
+    }
+
+    private static float? TimeOfDay(string value, ref string? error)
+    {
+        if (error is not null) return null;
+        if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && float.IsFinite(t) && t >= 0f && t < 1f) return t;
+        error = $"--time-of-day: '{value}' is not a number from 0 (midnight) to below 1";
         return null;
     }
 

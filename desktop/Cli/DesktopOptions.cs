@@ -26,8 +26,11 @@ public sealed class DesktopOptions
 
     /// <summary>Visible distance in chunks for this run, over the player's setting; null keeps the setting.</summary>
     public int? ViewDistance { get; set; }
+
+    /// <summary>The time of day the world starts at in this run (0 to 1), over the world's own; null keeps it.</summary>
+    public float? TimeOfDay { get; set; }
     public bool Help { get; set; }
 
     /// <summary>The options the game reads: world and mode to open, first scene, visible distance.</summary>
-    public LaunchOptions ToLaunchOptions() => new(Scene, World, Creative, ViewDistance);
+    public LaunchOptions ToLaunchOptions() => new(Scene, World, Creative, ViewDistance, TimeOfDay);
 }

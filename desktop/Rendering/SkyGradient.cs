@@ -6,14 +6,15 @@ namespace Brickwild.Desktop.Rendering;
 
 /// <summary>
 /// A sky that deepens from the horizon (the environment's sky colour, which the fog also takes) to a zenith
-/// colour, drawn as the background of a skybox camera. The horizon line follows the camera's pitch.
+/// colour, drawn as the background of a skybox camera, with the sun, moon, stars and clouds over it
+/// (<see cref="SkyObjects"/>). The horizon line follows the camera's pitch.
 /// </summary>
 internal static class SkyGradient
 {
     /// <summary>Elevation in degrees at which the sky has reached the zenith colour.</summary>
     private const float FullAt = 70f;
 
-    public static void Draw(Camera camera, Color horizon, Color zenith, int width, int height)
+    public static void Draw(Camera camera, Color horizon, Color zenith, ShaderProperties globals, int width, int height)
     {
         Rl.Raylib.ClearBackground(WorldRenderer.ToRaylib(horizon with { A = 1f }));
         if (camera.Orthographic || width <= 0 || height <= 0) return;
@@ -52,6 +53,8 @@ internal static class SkyGradient
 
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableColorBlend();
+        SkyObjects.Draw(camera, globals, width, height);
+        Rl.Rlgl.DrawRenderBatchActive();
     }
 
     private static Color Mix(Color horizon, Color zenith, float elevation)

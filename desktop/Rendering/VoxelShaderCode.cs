@@ -105,6 +105,7 @@ internal static class VoxelShaderCode
         uniform float tileSize;
         uniform float tileTexels;
         uniform float alphaCutoff;
+        uniform float daylight;
         out vec4 finalColor;
 
         vec4 atlas()
@@ -117,7 +118,7 @@ internal static class VoxelShaderCode
 
         vec3 fogged(vec3 color)
         {
-            return mix(fogColor.rgb, color, fragKeep);
+            return mix(fogColor.rgb, color * daylight, fragKeep);
         }
 
         """;

@@ -7,7 +7,7 @@ namespace Brickwild.Desktop.Rendering;
 
 /// <summary>
 /// The programs of the block world (see <see cref="VoxelShaderCode"/>) and the values they share per camera: fog,
-/// the sky colour, the sun, the time of the animated water and the scale of atlas texels on screen.
+/// the sky colour, the sun, the daylight, the time of the animated water and the scale of atlas texels on screen.
 /// </summary>
 internal sealed class VoxelShaders : IDisposable
 {
@@ -49,6 +49,7 @@ internal sealed class VoxelShaders : IDisposable
         }
 
         var sunDirection = sun?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
+        var daylight = rendering.Globals.TryGetFloat(VoxelMaterials.DaylightProperty, out var shade) ? shade : 1f;
         var sunColor = sun is null ? Color.White : sun.Color * sun.Intensity;
         foreach (var program in _all)
         {
@@ -60,6 +61,7 @@ internal sealed class VoxelShaders : IDisposable
             program.SetFloat(program.TileTexels, BlockAtlas.TileSize);
             program.SetFloat(program.TileSize, BlockAtlas.TileUvSize);
             program.SetFloat(program.FarScale, farScale);
+            program.SetFloat(program.Daylight, daylight);
         }
     }
 
@@ -90,6 +92,7 @@ internal sealed class VoxelShaders : IDisposable
             SunColor = Location("sunColor");
             Shallow = Location("shallowColor");
             Deep = Location("deepColor");
+            Daylight = Location("daylight");
             Mvp = Location("mvp");
             RegionOrigin = Location("regionOrigin");
             ColorDiffuse = Location("colDiffuse");
@@ -109,6 +112,7 @@ internal sealed class VoxelShaders : IDisposable
         public int SunColor { get; }
         public int Shallow { get; }
         public int Deep { get; }
+        public int Daylight { get; }
         public int Mvp { get; }
         public int RegionOrigin { get; }
         public int ColorDiffuse { get; }

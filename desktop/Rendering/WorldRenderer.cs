@@ -149,7 +149,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox when rendering.Globals.TryGetColor(VoxelMaterials.SkyZenithProperty, out var zenith):
-                SkyGradient.Draw(camera, environment.SkyColor, zenith, Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
+                SkyGradient.Draw(camera, environment.SkyColor, zenith, rendering.Globals, Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
                 break;
             case CameraClearFlags.Skybox:
                 Rl.Raylib.ClearBackground(ToRaylib(environment.SkyColor with { A = 1f }));

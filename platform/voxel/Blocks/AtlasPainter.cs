@@ -3,7 +3,7 @@ namespace Platform.Voxel;
 /// <summary>
 /// Draws every tile of the block atlas. Tiles tinted by biome (grass top, leaves, tall grass, fern) are drawn in
 /// grey so the vertex colour gives them their hue; everything else carries its own colour. The painters are
-/// grouped by what they paint: AtlasPainter.Ground.cs, .Wood.cs, .Built.cs and .Plants.cs.
+/// grouped by what they paint: AtlasPainter.Ground.cs, .Wood.cs, .Built.cs, .Plants.cs and .Ores.cs.
 /// </summary>
 internal static partial class AtlasPainter
 {
@@ -56,6 +56,10 @@ internal static partial class AtlasPainter
         Draw(c, AtlasTile.YellowFlower, t => Flower(t, new Rgba32(244, 210, 44), new Rgba32(226, 150, 20)));
         Draw(c, AtlasTile.BlueFlower, t => Flower(t, new Rgba32(80, 116, 226), new Rgba32(240, 240, 200)));
         Draw(c, AtlasTile.DeadBush, DeadBush);
+        Draw(c, AtlasTile.CoalOre, t => Ore(t, new Rgba32(40, 40, 42), 701));
+        Draw(c, AtlasTile.IronOre, t => Ore(t, new Rgba32(206, 160, 128), 702));
+        Draw(c, AtlasTile.GoldOre, t => Ore(t, new Rgba32(246, 208, 62), 703));
+        Draw(c, AtlasTile.Lamp, Lamp);
         return pixels;
     }
 

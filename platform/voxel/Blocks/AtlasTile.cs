@@ -45,4 +45,8 @@ public enum AtlasTile : byte
     YellowFlower,
     BlueFlower,
     DeadBush,
+    CoalOre,
+    IronOre,
+    GoldOre,
+    Lamp,
 }

@@ -37,4 +37,8 @@ public enum BlockId : byte
     YellowFlower = 29,
     BlueFlower = 30,
     DeadBush = 31,
+    CoalOre = 32,
+    IronOre = 33,
+    GoldOre = 34,
+    Lamp = 35,
 }

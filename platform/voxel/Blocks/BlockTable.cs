@@ -44,6 +44,10 @@ public static class BlockTable
         Cross(BlockId.YellowFlower, "Dandelion", AtlasTile.YellowFlower, TintKind.None),
         Cross(BlockId.BlueFlower, "Cornflower", AtlasTile.BlueFlower, TintKind.None),
         Cross(BlockId.DeadBush, "Dead Bush", AtlasTile.DeadBush, TintKind.None),
+        Cube(BlockId.CoalOre, "Coal Ore", Solid, AtlasTile.CoalOre),
+        Cube(BlockId.IronOre, "Iron Ore", Solid, AtlasTile.IronOre),
+        Cube(BlockId.GoldOre, "Gold Ore", Solid, AtlasTile.GoldOre),
+        Cube(BlockId.Lamp, "Lamp", Solid, AtlasTile.Lamp),
     ];
 
     /// <summary>Number of block types; every valid id is below it.</summary>
@@ -83,7 +87,7 @@ public static class BlockTable
         BlockId.Grass, BlockId.Dirt, BlockId.Stone, BlockId.Cobblestone, BlockId.Planks, BlockId.OakLog,
         BlockId.Brick, BlockId.Glass, BlockId.Sand, BlockId.Sandstone, BlockId.Gravel, BlockId.Snow, BlockId.Ice,
         BlockId.OakLeaves, BlockId.BirchLog, BlockId.SpruceLog, BlockId.JungleLog, BlockId.AcaciaLog, BlockId.Clay,
-        BlockId.Cactus, BlockId.RedFlower, BlockId.YellowFlower, BlockId.BlueFlower, BlockId.TallGrass,
+        BlockId.Cactus, BlockId.RedFlower, BlockId.YellowFlower, BlockId.BlueFlower, BlockId.TallGrass, BlockId.Lamp,
     ];
 
     public static BlockInfo Get(BlockId id) => (int)id < Blocks.Length

@@ -37,8 +37,8 @@ public sealed class ChunkBuilder
                 return Uniform(BlockId.Air, meshes, fullDetail);
             }
 
-            // Everything in the padded volume lies below the deepest soil of every column: solid stone.
-            if (bottom + ChunkData.Size < known.MinGround - 1 - TerrainGenerator.MaxSoilDepth)
+            // Everything in the padded volume lies below the deepest soil and the caves of every column: solid stone.
+            if (bottom + ChunkData.Size < _generator.GetSolidBelow(known))
             {
                 return Uniform(BlockId.Stone, meshes, fullDetail);
             }

@@ -8,12 +8,13 @@ namespace Platform.Voxel;
 /// looks with the mouse while the cursor is locked; its box (<see cref="width"/> × <see cref="height"/>, standing
 /// on the object's position) slides along blocks and rests on the ground under gravity. In creative mode
 /// (<see cref="CanFly"/>) a double tap on Space or <see cref="flyToggleKey"/> switches flight: Space rises,
-/// Left Shift sinks, Left Control flies fast; touching the ground ends flight.
+/// Left Shift sinks, Left Control flies fast; touching the ground ends flight. In water the player swims: slower,
+/// buoyant (it sinks slowly and never drops like a stone), and Space rises; at a bank Space lifts it out.
 /// The cursor is locked while playing: Escape frees it and a left click locks it again (that click does
 /// nothing else). While <see cref="Held"/> (the world is loading) the player neither moves nor falls.
 /// The camera is a child at <see cref="eyeHeight"/>; the object turns with the yaw, the camera with the pitch.
 /// </summary>
-public sealed class FirstPersonController : Behaviour
+public sealed partial class FirstPersonController : Behaviour
 {
     public float walkSpeed = 4.3f;
     public float sprintSpeed = 6.6f;
@@ -22,6 +23,14 @@ public sealed class FirstPersonController : Behaviour
     public float jumpSpeed = 8.6f;
     public float gravity = 30f;
     public float maxFallSpeed = 60f;
+
+    /// <summary>Swimming: speed through water, how fast Space rises, and the slow sink without it.</summary>
+    public float swimSpeed = 2.6f;
+    public float swimRiseSpeed = 3.4f;
+    public float swimSinkSpeed = 1.2f;
+
+    /// <summary>How quickly the vertical speed eases toward the swim speed in water, per second.</summary>
+    public float waterDrag = 6f;
 
     /// <summary>Degrees of turn per unit of the "Mouse X" and "Mouse Y" axes.</summary>
     public float lookSensitivity = 2f;
@@ -72,6 +81,11 @@ public sealed class FirstPersonController : Behaviour
     public bool IsGrounded => _grounded;
 
     public Vector3 Velocity => _velocity;
+
+    /// <summary>The body is in water (as of the last move): it swims instead of walking.</summary>
+    public bool IsSwimming => _swimming;
+
+    [NonSerialized] private bool _swimming;
 
     /// <summary>Turn about the vertical axis in degrees; 0 looks along +Z, 90 along +X.</summary>
     public float Yaw => _yaw;
@@ -250,6 +264,10 @@ public sealed class FirstPersonController : Behaviour
             var rise = (Pressed(KeyCode.Space) ? 1f : 0f) - (Pressed(KeyCode.LeftShift) ? 1f : 0f);
             _velocity = wish * speed + new Vector3(0f, rise * speed, 0f);
         }
+        else if (_swimming = InWater(blocks))
+        {
+            Swim(wish, dt);
+        }
         else
         {
             var speed = Pressed(KeyCode.LeftShift) ? sprintSpeed : walkSpeed;
@@ -274,6 +292,7 @@ public sealed class FirstPersonController : Behaviour
         var result = BlockCollision.Move(blocks, Body, displacement);
         Transform.Position += result.Movement;
         _grounded = result.Grounded || (result.BlockedY && _velocity.Y <= 0f);
+        _againstWall = result.BlockedX || result.BlockedZ;
         if (result.BlockedY)
         {
             _velocity.Y = 0f;

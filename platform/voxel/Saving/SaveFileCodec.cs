@@ -7,7 +7,8 @@ using Engine;
 namespace Platform.Voxel;
 
 /// <summary>
-/// The save file format. A 20-byte header — the magic "VXMR", the format version (16 bits), reserved (16 bits),
+/// The save file format. A 20-byte header — the magic "VXMR", the format version (16 bits), the terrain
+/// generator's version (16 bits; 0 for version 1, as in files written before it was recorded),
 /// the payload's length before and after compression (32 bits each) and a CRC-32 of the header's first 16 bytes
 /// and the compressed payload — followed by the payload compressed with Deflate. The payload holds the seed, the
 /// mode, the player's position, yaw and pitch, and the block changes sorted by position, each stored as the
@@ -88,7 +89,7 @@ public static class SaveFileCodec
         var header = file.AsSpan(0, HeaderSize);
         Magic.CopyTo(header);
         BinaryPrimitives.WriteUInt16LittleEndian(header[4..], Version);
-        BinaryPrimitives.WriteUInt16LittleEndian(header[6..], 0);
+        BinaryPrimitives.WriteUInt16LittleEndian(header[6..], (ushort)(save.GeneratorVersion == TerrainGenerator.FirstVersion ? 0 : save.GeneratorVersion));
         BinaryPrimitives.WriteUInt32LittleEndian(header[8..], (uint)payload.WrittenCount);
         BinaryPrimitives.WriteUInt32LittleEndian(header[12..], (uint)compressed);
         BinaryPrimitives.WriteUInt32LittleEndian(header[16..], Checksum(file));
@@ -147,6 +148,13 @@ public static class SaveFileCodec
         }
 
         // The payload is read as it inflates, so a file refused part-way never costs the memory its header announces.
+        int generatorVersion = BinaryPrimitives.ReadUInt16LittleEndian(file[6..]);
+        if (generatorVersion > TerrainGenerator.CurrentVersion)
+        {
+            throw new SaveFileException(SaveFileProblem.UnsupportedVersion,
+                $"The save file's terrain was made by generator version {generatorVersion}; this game knows versions up to {TerrainGenerator.CurrentVersion}.");
+        }
+
         using var input = new MemoryStream(file[HeaderSize..].ToArray(), writable: false);
         using var deflate = new DeflateStream(input, CompressionMode.Decompress);
         var reader = new SavePayloadReader(deflate, (int)payloadLength);
@@ -154,7 +162,7 @@ public static class SaveFileCodec
         {
             var save = ReadPayload(reader);
             reader.EnsureEnd();
-            return save;
+            return save with { GeneratorVersion = Math.Max(generatorVersion, TerrainGenerator.FirstVersion) };
         }
         catch (InvalidDataException e)
         {

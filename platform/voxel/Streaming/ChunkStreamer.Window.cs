@@ -84,8 +84,8 @@ public sealed partial class ChunkStreamer
     }
 
     // Brings a column's chunks in line with the vertical window around the player: from below the column's
-    // ground to its top, around the player's changes in it and its neighbours, and near the player around the
-    // player's chunk.
+    // ground to its top, down to the cave floor near the player, around the player's changes in it and its
+    // neighbours, and near the player around the player's chunk.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Reconcile(ColumnState state)
     {
@@ -96,6 +96,11 @@ public sealed partial class ChunkStreamer
         Array.Clear(_wanted);
         (var min, var max) = VisibleArea.GetChunkRange(span, _settings.ChunksBelowSurface);
         MarkWanted(min, max, low, high);
+        if (column.DistanceSquared(_center.Column) <= (long)_settings.CaveDistance * _settings.CaveDistance)
+        {
+            MarkWanted(span.LowestCaveChunk, min, low, high);
+        }
+
         if (column.DistanceSquared(_center.Column) <= _settings.PlayerReachDistance * _settings.PlayerReachDistance)
         {
             MarkWanted(_center.Y - _settings.PlayerVerticalReach, _center.Y + _settings.PlayerVerticalReach, low, high);

@@ -21,6 +21,12 @@ public sealed class StreamingSettings
     /// <summary>Chunks loaded below the lowest ground of a column (room to dig).</summary>
     public int ChunksBelowSurface { get; init; } = 1;
 
+    /// <summary>
+    /// Radius in chunks of the columns whose chunks between the lowest ground and the cave floor are loaded;
+    /// farther away caves are closed to the eye, and loading them would only cost building, memory and creatures.
+    /// </summary>
+    public int CaveDistance { get; init; } = 4;
+
     /// <summary>Chunks above and below the player's own chunk also loaded in the columns near the player.</summary>
     public int PlayerVerticalReach { get; init; } = 1;
 

@@ -7,9 +7,11 @@ namespace Platform.Voxel;
 /// Generates the terrain of a world from its seed. Every block depends only on the seed and its position: the
 /// ground height comes from layered noise, the biome from temperature and moisture noise and the height, and
 /// trees and plants from hashes of their block column, so any region can be generated alone and agrees with
-/// its neighbours. Safe to use from several threads at once.
+/// its neighbours. Safe to use from several threads at once. The generator has versions: a saved world keeps the
+/// version it was made with (<see cref="Version"/>); version 1 made rolling hills and seas only, version 2 adds
+/// mountains, cliffs, rivers, lakes, caves and ores (TerrainGenerator.Shape.cs and .Caves.cs).
 /// </summary>
-public sealed class TerrainGenerator
+public sealed partial class TerrainGenerator
 {
     public const int DefaultSeaLevel = 32;
 
@@ -49,10 +51,16 @@ public sealed class TerrainGenerator
     private readonly uint _treeVariantSeed;
     private readonly uint _leafSeed;
 
-    public TerrainGenerator(long seed, int seaLevel = DefaultSeaLevel)
+    public TerrainGenerator(long seed, int seaLevel = DefaultSeaLevel, int version = CurrentVersion)
     {
+        if (version is < FirstVersion or > CurrentVersion)
+        {
+            throw new ArgumentOutOfRangeException(nameof(version), version, $"Terrain generator versions are {FirstVersion} to {CurrentVersion}.");
+        }
+
         Seed = seed;
         SeaLevel = seaLevel;
+        Version = version;
         _continent = new GradientNoise(Hashing.DeriveSeed(seed, 1));
         _hills = new GradientNoise(Hashing.DeriveSeed(seed, 2));
         _ridges = new GradientNoise(Hashing.DeriveSeed(seed, 3));
@@ -66,9 +74,14 @@ public sealed class TerrainGenerator
         _treeKindSeed = Hashing.DeriveSeed(seed, 11);
         _treeVariantSeed = Hashing.DeriveSeed(seed, 12);
         _leafSeed = Hashing.DeriveSeed(seed, 13);
+        _shape = new ShapeNoise(seed);
+        _caves = new CaveNoise(seed);
     }
 
     public long Seed { get; }
+
+    /// <summary>Which version of the terrain this generator makes (<see cref="FirstVersion"/>..<see cref="CurrentVersion"/>).</summary>
+    public int Version { get; }
 
     /// <summary>Water fills every air block below this y.</summary>
     public int SeaLevel { get; }
@@ -144,6 +157,11 @@ public sealed class TerrainGenerator
                 volume.ClimateIndices[c] = column.ClimateIndex;
                 FillColumn(blocks.AsSpan(c * sy, sy), oy, in column);
             }
+        }
+
+        if (Version != FirstVersion)
+        {
+            CarveAndMineralise(volume);
         }
 
         var cellX0 = (ox - TreePlacer.MaxReach) >> TreeCellShift;
@@ -230,7 +248,9 @@ public sealed class TerrainGenerator
             }
         }
 
-        return new ColumnSpan(minGround, maxTop);
+        // Caves and ores reach down to the cave floor (under the sea only ores); below it all is stone.
+        var caveFloor = Version != FirstVersion ? Math.Min(minGround, CaveBottom) : minGround;
+        return new ColumnSpan(minGround, maxTop, caveFloor);
     }
 
     /// <summary>
@@ -280,7 +300,8 @@ public sealed class TerrainGenerator
         kind = TreeKind.None;
         variant = 0;
         var chance = (Hashing.Hash2(cellX, cellZ, _treeSeed) >> 8) * (1f / 16777216f);
-        if (chance >= column.Biome.TreeDensity || column.Ground <= SeaLevel)
+        if (chance >= column.Biome.TreeDensity || column.Ground <= SeaLevel ||
+            (Version != FirstVersion && column.Ground > SeaLevel + TreeLine))
         {
             return false;
         }
@@ -336,22 +357,6 @@ public sealed class TerrainGenerator
         return lattice;
     }
 
-    private LatticeSample SampleLattice(int gx, int gz)
-    {
-        float fx = gx * TerrainLattice.Spacing;
-        float fz = gz * TerrainLattice.Spacing;
-        var continent = _continent.Fractal(fx * ContinentScale, fz * ContinentScale, 3);
-        var hills = _hills.Fractal(fx * HillScale, fz * HillScale, 3);
-        var ridge = 1f - MathF.Abs(_ridges.Fractal(fx * RidgeScale, fz * RidgeScale, 3));
-        var land = SmoothStep((continent + 0.15f) / 0.45f);
-        var height = SeaLevel + 6f + continent * 32f
-            + hills * (2f + 10f * land)
-            + SmoothStep((ridge - 0.72f) / 0.22f) * land * 48f;
-        var temperature = Clamp01(0.5f + 1.6f * _temperature.Fractal(fx * TemperatureScale, fz * TemperatureScale, 2));
-        var moisture = Clamp01(0.5f + 1.6f * _moisture.Fractal(fx * MoistureScale + 71.3f, fz * MoistureScale - 19.7f, 2));
-        return new LatticeSample(height, temperature, moisture);
-    }
-
     private TerrainColumn Evaluate(int x, int z, in LatticeSample s00, in LatticeSample s10, in LatticeSample s01, in LatticeSample s11)
     {
         var tx = (x & (TerrainLattice.Spacing - 1)) * (1f / TerrainLattice.Spacing);
@@ -361,9 +366,12 @@ public sealed class TerrainGenerator
         var ground = (int)MathF.Floor(height);
         var temperature = Blend(s00.Temperature, s10.Temperature, s01.Temperature, s11.Temperature, tx, tz);
         var moisture = Blend(s00.Moisture, s10.Moisture, s01.Moisture, s11.Moisture, tx, tz);
-        var biome = Biomes.Select(temperature, moisture, ground, SeaLevel);
-
         var h = Hashing.Hash2(x, z, _columnSeed);
+        var shaped = Version != FirstVersion;
+        var biome = shaped
+            ? SelectBlended(temperature, moisture, ground, detail, h)
+            : Biomes.Select(temperature, moisture, ground, SeaLevel);
+
         var top = biome.SurfaceBlock;
         var soil = biome.SoilBlock;
         var soilDepth = 3 + (int)(h & 1);
@@ -373,6 +381,10 @@ public sealed class TerrainGenerator
         {
             top = ground >= SeaLevel - 8 ? BlockId.Sand : ((h >> 4) & 7) == 0 ? BlockId.Clay : BlockId.Gravel;
             soil = top == BlockId.Clay ? BlockId.Clay : BlockId.Sand;
+        }
+        else if (shaped)
+        {
+            ShapeSurface(ground, Steepness(s00.Height, s10.Height, s01.Height, s11.Height), h, biome, ref top, ref soil);
         }
         else if (biome == Biomes.Mountains)
         {

@@ -5,7 +5,8 @@ namespace Platform.Voxel;
 /// <summary>
 /// Where a new world puts the player: on dry, low land near the origin with open water in sight, room around
 /// the body, no leaves by the head and open sky above (not under or in a tree, see <see cref="IsClear"/>),
-/// turned so the first view takes in both the water and the land beside it along the shore. Wooded biomes are
+/// turned so the first view takes in both the water and the land beside it along the shore, with an open way
+/// ahead (<see cref="HasOpenWayAhead"/>) and open sky around (<see cref="HasOpenSkyAround"/>). Wooded biomes are
 /// preferred; without such a place anywhere near, a clear spot near the data layer's dry spot, facing north.
 /// </summary>
 public static class SpawnPoint
@@ -15,6 +16,12 @@ public static class SpawnPoint
 
     /// <summary>Layers from the feet that must be free: the body, one above the head.</summary>
     private const int BodyClearance = 4;
+
+    /// <summary>Blocks ahead of a new player that must be free to walk (see <see cref="HasOpenWayAhead"/>).</summary>
+    public const int OpenWayAhead = 24;
+
+    /// <summary>Columns on each side of a new player with no leaves overhead (see <see cref="HasOpenSkyAround"/>).</summary>
+    public const int OpenSkyRadius = 4;
 
     /// <summary>Degrees the first view turns from the water toward the land along the shore.</summary>
     public const float ShoreTurn = 30f;
@@ -56,9 +63,12 @@ public static class SpawnPoint
                         continue;
                     }
 
-                    if (TryFindWater(generator, x, z, out var toWater) && TryFindClearing(generator, x, z, out feet))
+                    // Woods are passed over on one look at the sky before the costlier search for a clearing.
+                    if (TryFindWater(generator, x, z, out var toWater) && HasOpenSkyAround(generator, new Vector3(x, column.Ground, z)) &&
+                        TryFindClearing(generator, x, z, out feet) && HasOpenSkyAround(generator, feet) &&
+                        AlongTheShore(generator, feet, toWater) is { } heading)
                     {
-                        yaw = AlongTheShore(generator, feet, toWater);
+                        yaw = heading;
                         return true;
                     }
                 }
@@ -140,13 +150,19 @@ public static class SpawnPoint
         return false;
     }
 
-    // Of the two headings a little to either side of the water, the one that sees more land.
-    private static float AlongTheShore(TerrainGenerator generator, Vector3 feet, float toWater)
+    // Of the two headings a little to either side of the water, the one that sees more land; only headings with
+    // an open way ahead (see HasOpenWayAhead) count, none without.
+    private static float? AlongTheShore(TerrainGenerator generator, Vector3 feet, float toWater)
     {
-        var best = toWater;
+        float? best = null;
         var bestLand = -1;
         foreach (var turn in (ReadOnlySpan<float>)[-ShoreTurn, ShoreTurn])
         {
+            if (!HasOpenWayAhead(generator, feet, toWater + turn))
+            {
+                continue;
+            }
+
             var heading = (toWater + turn) * (MathF.PI / 180f);
             var land = 0;
             for (var distance = 8; distance <= 48; distance += 4)
@@ -164,6 +180,53 @@ public static class SpawnPoint
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// Whether the sky is open over the <see cref="OpenSkyRadius"/> columns around the feet: a new player starts
+    /// in a clearing, not under a wood's canopy.
+    /// </summary>
+    public static bool HasOpenSkyAround(TerrainGenerator generator, Vector3 feet)
+    {
+        const int side = OpenSkyRadius * 2 + 1;
+        var volume = new BlockVolume(side, TreePlacer.MaxHeight, side);
+        volume.SetOrigin((int)MathF.Floor(feet.X) - OpenSkyRadius, (int)MathF.Floor(feet.Y) + BodyClearance, (int)MathF.Floor(feet.Z) - OpenSkyRadius);
+        generator.Generate(volume);
+        foreach (var block in volume.Blocks)
+        {
+            if (IsLeaves(block))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the first steps along <paramref name="yaw"/> (degrees, 0 = +Z) are free: for
+    /// <see cref="OpenWayAhead"/> blocks nothing solid, wet or leafy from the feet to above the head, so the first
+    /// view is not a wall of leaves or rock and walking ahead goes somewhere.
+    /// </summary>
+    public static bool HasOpenWayAhead(TerrainGenerator generator, Vector3 feet, float yaw)
+    {
+        var heading = yaw * (MathF.PI / 180f);
+        var feetY = (int)MathF.Floor(feet.Y);
+        for (var distance = 1f; distance <= OpenWayAhead; distance += 0.25f)
+        {
+            var x = (int)MathF.Floor(feet.X + MathF.Sin(heading) * distance);
+            var z = (int)MathF.Floor(feet.Z + MathF.Cos(heading) * distance);
+            for (var y = feetY; y < feetY + BodyClearance - 1; y++)
+            {
+                var block = generator.GetBlock(x, y, z);
+                if (BlockTable.IsSolid(block) || IsLeaves(block) || BlockTable.Get(block).IsLiquid)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     // Open water (several columns below sea level) 12 to 40 blocks away in one of eight directions.

@@ -23,6 +23,18 @@ public sealed class VoxelMaterials
     /// <summary>Global shader colour: the top of the sky (the horizon is the environment's sky colour), for a sky gradient.</summary>
     public const string SkyZenithProperty = "_VoxelSkyZenith";
 
+    /// <summary>Global shader value: how bright the day lights the blocks, 0.2 at night to 1 by day.</summary>
+    public const string DaylightProperty = "_VoxelDaylight";
+
+    /// <summary>Global shader value: how clearly the stars show, 0 by day to 1 at night.</summary>
+    public const string StarsProperty = "_VoxelStars";
+
+    /// <summary>Global shader value: the glow of sunrise and sunset, 0 to 1.</summary>
+    public const string GlowProperty = "_VoxelGlow";
+
+    /// <summary>Global shader vector: the unit direction toward the sun (the moon is opposite), and in w the sun's elevation in degrees.</summary>
+    public const string TowardSunProperty = "_VoxelTowardSun";
+
     /// <summary>Edge of one atlas tile in texture coordinates, for the shaders.</summary>
     public const string TileSizeProperty = "_TileSize";
 

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Platform.Voxel;
 
-// How the world looks from the eye: sky tint and fog by biome and under water, the camera's far clip for the
+// How the world looks from the eye: sky tint and fog by biome, time of day and under water, the camera's far clip for the
 // visible distance, and the water style.
 public sealed partial class VoxelWorld
 {
@@ -26,7 +26,7 @@ public sealed partial class VoxelWorld
         var environment = Runtime.Current.GetSystem<RenderingSystem>().Environment;
         var block = BlockCoord.FromWorld(eye);
         var underWater = IsWater(block.X, block.Y, block.Z);
-        _atmosphere.Update(environment, GetTerrainInfo(eye).biome, underWater, _streamingSettings!.VisibleDistance, dt);
+        _atmosphere.Update(environment, GetTerrainInfo(eye).biome, underWater, _streamingSettings!.VisibleDistance, dt, Day);
     }
 
     // Water takes realisticWater at once: the renderer picks the water material of every chunk when it draws.

@@ -27,7 +27,7 @@ public sealed partial class VoxelWorld
         var feet = controller is not null ? controller.Transform.Position : Vector3.Zero;
         var yaw = controller?.Yaw ?? 0f;
         var pitch = controller?.Pitch ?? 0f;
-        var save = new WorldSave(_generator!.Seed, isCreative, feet, yaw, pitch, _blocks!.Edits.ToList());
+        var save = new WorldSave(_generator!.Seed, isCreative, feet, yaw, pitch, _blocks!.Edits.ToList(), _generator.Version);
         var problem = _store!.Save(save);
         if (problem is not null)
         {

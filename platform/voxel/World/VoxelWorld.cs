@@ -204,6 +204,7 @@ public sealed partial class VoxelWorld : Behaviour
             UpdateLoading();
         }
 
+        UpdateDay(Time.DeltaTime);
         UpdateAtmosphere(Time.DeltaTime);
         Shader.SetGlobalFloat(VoxelMaterials.TimeProperty, Time.GameTime);
     }
@@ -256,7 +257,7 @@ public sealed partial class VoxelWorld : Behaviour
 
         var saved = OpenSave();
         var worldSeed = saved?.Seed ?? (seed != 0 ? seed : NewSeed());
-        _generator = new TerrainGenerator(worldSeed);
+        _generator = new TerrainGenerator(worldSeed, version: saved?.GeneratorVersion ?? TerrainGenerator.CurrentVersion);
         _blocks = new BlockWorld(_generator);
         if (saved is not null)
         {
@@ -271,9 +272,10 @@ public sealed partial class VoxelWorld : Behaviour
         _drawSet = new ChunkDrawSet(_materials);
         ApplyWaterStyle();
         StartDetailGenerators();
+        StartDay();
         PlacePlayer(saved);
         Log.Info(saved is not null
-            ? $"World \"{saveName}\" loaded: seed {worldSeed}, {saved.Changes.Count} changed blocks"
+            ? $"World \"{saveName}\" loaded: seed {worldSeed}, terrain generator version {_generator.Version}, {saved.Changes.Count} changed blocks"
             : $"World \"{saveName}\" started new: seed {worldSeed}");
         BeginStreaming();
     }

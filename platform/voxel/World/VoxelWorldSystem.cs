@@ -18,6 +18,9 @@ public sealed class VoxelWorldSystem : IRuntimeSystem, IDisposable
     /// <summary>A visible distance for this run that wins over the player's setting (a command-line choice), or null.</summary>
     public int? VisibleDistanceOverride { get; set; }
 
+    /// <summary>A time of day (0 to 1) for worlds of this run to start at over their own (a command-line choice), or null.</summary>
+    public float? TimeOfDayOverride { get; set; }
+
     /// <summary>
     /// Load the area around the player within the frame loading starts, waiting for the workers, so the frame play
     /// begins on does not depend on the machine's speed (fixed-step runs).

@@ -74,10 +74,12 @@ public sealed class GameSceneSpawningTests
                 Assert.Equal(CreatureFaction.Hostile, ai.faction);
                 Assert.Same(world.Transform, mob.Transform.Parent);
                 var at = mob.Transform.Position;
-                var above = at.Y - Ground(world, at, ai.bodyRadius);
-                // A walker may be caught in a jump; a flyer hovers.
-                Assert.True(above >= -0.05f && above <= (ai.flying ? ai.hoverHeight : ai.jumpHeight) + 0.5f,
-                    $"leg {leg}: {mob.Name} at {at} is {above:0.00} above the ground under it");
+                var above = at.Y - Ground(world, at, ai.bodyRadius, false);
+                // A walker may be caught in a jump; a flyer hovers. In a shallow pool a creature stands on the
+                // bottom or on the water, as on ground.
+                var aboveSurface = at.Y - Ground(world, at, ai.bodyRadius, true);
+                Assert.True(above >= -0.05f && aboveSurface <= (ai.flying ? ai.hoverHeight : ai.jumpHeight) + 0.5f,
+                    $"leg {leg}: {mob.Name} at {at} is {above:0.00} above the ground under it and {aboveSurface:0.00} above its water surface");
             }
 
             // On to land five chunks further on (no creature lives in the ocean).
@@ -89,13 +91,14 @@ public sealed class GameSceneSpawningTests
         }
     }
 
-    // The highest ground under a creature's footprint: it stands on the tallest of the columns it covers.
-    private static float Ground(VoxelWorld world, Vector3 at, float radius)
+    // The highest ground under a creature's footprint (it stands on the tallest of the columns it covers), with
+    // water or without.
+    private static float Ground(VoxelWorld world, Vector3 at, float radius, bool includeWater)
     {
         var highest = float.MinValue;
         foreach (var (dx, dz) in new[] { (-radius, -radius), (-radius, radius), (radius, -radius), (radius, radius) })
         {
-            highest = MathF.Max(highest, world.GetTerrainHeight(at + new Vector3(dx, 0f, dz), false));
+            highest = MathF.Max(highest, world.GetTerrainHeight(at + new Vector3(dx, 0f, dz), includeWater));
         }
 
         return highest;

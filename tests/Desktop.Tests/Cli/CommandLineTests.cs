@@ -11,7 +11,7 @@ public class CommandLineTests
         {
             "--data-dir", "/tmp/d", "--scene", "Showcase", "--world", "Meadow", "--creative", "--frames", "120",
             "--fixed-dt", "0.016", "--screenshot", "last.png", "--screenshot-at", "30:a.png", "--screenshot-at=60:b/c.png",
-            "--script", "s.txt", "--bench", "--view-distance", "24", "--safe-area", "0,44,0,34",
+            "--script", "s.txt", "--bench", "--view-distance", "24", "--safe-area", "0,44,0,34", "--time-of-day", "0.75",
         });
 
         Assert.True(result.IsValid, result.Error);
@@ -29,7 +29,8 @@ public class CommandLineTests
         Assert.Equal(new SafeAreaInsets(0, 44, 0, 34), o.SafeArea);
         Assert.False(o.Help);
         Assert.Equal(24, o.ViewDistance);
-        Assert.Equal(new LaunchOptions("Showcase", "Meadow", true, 24), o.ToLaunchOptions());
+        Assert.Equal(0.75f, o.TimeOfDay);
+        Assert.Equal(new LaunchOptions("Showcase", "Meadow", true, 24, 0.75f), o.ToLaunchOptions());
     }
 
     [Fact]
@@ -75,6 +76,9 @@ public class CommandLineTests
     [InlineData("--view-distance: '0' is not a whole number of chunks from 1 to 64", "--view-distance", "0")]
     [InlineData("--view-distance: '65' is not a whole number of chunks from 1 to 64", "--view-distance=65")]
     [InlineData("--view-distance: 'far' is not a whole number of chunks from 1 to 64", "--view-distance", "far")]
+    [InlineData("--time-of-day: '1' is not a number from 0 (midnight) to below 1", "--time-of-day", "1")]
+    [InlineData("--time-of-day: '-0.1' is not a number from 0 (midnight) to below 1", "--time-of-day=-0.1")]
+    [InlineData("--time-of-day: 'NaN' is not a number from 0 (midnight) to below 1", "--time-of-day", "NaN")]
     [InlineData("--safe-area: '0,44,0' is not LEFT,TOP,RIGHT,BOTTOM in whole pixels", "--safe-area", "0,44,0")]
     [InlineData("--safe-area: '0,-4,0,0' is not LEFT,TOP,RIGHT,BOTTOM in whole pixels", "--safe-area=0,-4,0,0")]
     public void BadCommandLinesAreRefusedWithTheReason(string expected, params string[] args)

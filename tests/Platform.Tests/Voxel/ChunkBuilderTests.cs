@@ -44,7 +44,7 @@ public sealed class ChunkBuilderTests
             var span = _generator.GetColumnSpan(column);
             var withSpan = new ChunkMeshes();
             var without = new ChunkMeshes();
-            for (var y = span.LowestChunk - 3; y <= span.HighestChunk + 2; y++)
+            for (var y = span.LowestCaveChunk - 3; y <= span.HighestChunk + 2; y++)
             {
                 var chunk = column.Chunk(y);
                 Assert.True(builder.Build(chunk, withSpan, span).ContentEquals(builder.Build(chunk, without)), $"{chunk} differs with the span shortcut");
@@ -54,8 +54,8 @@ public sealed class ChunkBuilderTests
 
             var above = builder.Build(column.Chunk(span.HighestChunk + 1), null);
             Assert.True(above.IsUniform && above.UniformBlock == BlockId.Air, "above the span the chunk is all air");
-            builder.Build(column.Chunk(span.LowestChunk - 1), without);
-            Assert.True(without.IsEmpty, "below the span nothing can be seen");
+            builder.Build(column.Chunk(span.LowestCaveChunk - 1), without);
+            Assert.True(without.IsEmpty, "below the span's cave floor nothing can be seen");
         }
     }
 

@@ -4,7 +4,8 @@ namespace Platform.Tests.Voxel;
 
 public sealed class ChunkStreamerTests
 {
-    private static readonly TerrainGenerator Generator = new(31337);
+    // Rolling terrain of the first generator version, several chunks deep at the origin.
+    private static readonly TerrainGenerator Generator = new(31337, version: TerrainGenerator.FirstVersion);
 
     private static StreamingSettings Inline(int distance, int vertical = 10) =>
         new() { VisibleDistance = distance, VerticalDistance = vertical, WorkerCount = 0 };

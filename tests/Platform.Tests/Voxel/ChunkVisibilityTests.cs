@@ -16,7 +16,8 @@ public sealed class ChunkVisibilityTests
     {
         public Tunnel()
         {
-            Generator = new TerrainGenerator(1234);
+            // The first generator's terrain has no caves: the dug tunnel is the only way underground.
+            Generator = new TerrainGenerator(1234, version: TerrainGenerator.FirstVersion);
             var spawn = Generator.FindSpawn(0, 0);
             Entrance = new BlockCoord((int)MathF.Floor(spawn.X), (int)spawn.Y, (int)MathF.Floor(spawn.Z));
             Edits = new BlockEdits();

@@ -13,25 +13,27 @@ namespace Desktop.Tests.Rendering.Voxel;
 /// </summary>
 public sealed class LevelSeamTests
 {
-    private static readonly TerrainGenerator Generator = new(20250611);
     private static readonly ChunkDetail Detail = new(2, 5);
 
+    // High over the current terrain's hills and cliffs, and low over the first version's rolling land, where hills
+    // and trees do not hide most of the ground from a low eye.
     [Theory]
-    [InlineData(50f)]
-    [InlineData(18f)]
-    public void RaysAcrossTheLevelBordersMeetTheDrawnGroundAndNeverFallThroughASeam(float height)
+    [InlineData(50f, TerrainGenerator.CurrentVersion)]
+    [InlineData(18f, TerrainGenerator.FirstVersion)]
+    public void RaysAcrossTheLevelBordersMeetTheDrawnGroundAndNeverFallThroughASeam(float height, int version)
     {
+        var generator = new TerrainGenerator(20250611, version: version);
         var gpu = new FakeRegionGpu();
         using var scene = new VoxelScene(gpu);
-        var spawn = Generator.FindSpawn(0, 0);
+        var spawn = generator.FindSpawn(0, 0);
         var camera = ChunkCoord.FromWorld(spawn).Column;
-        var builder = new ChunkBuilder(Generator);
+        var builder = new ChunkBuilder(generator);
         for (var x = -1; x <= 10; x++)
         {
             for (var z = -3; z <= 3; z++)
             {
                 var column = new ColumnCoord(camera.X + x, camera.Z + z);
-                var span = Generator.GetColumnSpan(column);
+                var span = generator.GetColumnSpan(column);
                 for (var y = span.LowestChunk - 1; y <= span.HighestChunk; y++)
                 {
                     var meshes = new ChunkMeshes();
@@ -47,7 +49,7 @@ public sealed class LevelSeamTests
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, Vector3.UnitY);
         scene.Collect(eye, new Frustum(view * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI * 0.9f, 2f, 0.1f, 4000f)), useVisibility: true);
         var drawn = new Triangles(scene.OpaqueDraws.Concat(scene.WaterDraws).SelectMany(gpu.Triangles));
-        var blocks = new WithoutPlants(new BlockWorld(Generator));
+        var blocks = new WithoutPlants(new BlockWorld(generator));
 
         var checkedRays = 0;
         var seams = new List<string>();
@@ -55,7 +57,7 @@ public sealed class LevelSeamTests
         {
             for (var tz = (camera.Z - 2) * 16 + 0.4f; tz < (camera.Z + 3) * 16; tz += 2.3f)
             {
-                var ground = Generator.GetColumn((int)MathF.Floor(tx), (int)MathF.Floor(tz)).Ground;
+                var ground = generator.GetColumn((int)MathF.Floor(tx), (int)MathF.Floor(tz)).Ground;
                 var direction = Vector3.Normalize(new Vector3(tx, ground, tz) - eye);
                 if (!VoxelRaycast.Cast(blocks, eye, direction, 400f, out var hit, hitLiquids: true) || !IsGround(hit.BlockId))
                 {
@@ -76,7 +78,7 @@ public sealed class LevelSeamTests
 
                     // A coarse cell rounds the ground off by less than its size.
                     var level = Detail.LevelOf(camera, column);
-                    var depth = Generator.GetColumn((int)MathF.Floor(p.X), (int)MathF.Floor(p.Z)).Ground - p.Y;
+                    var depth = generator.GetColumn((int)MathF.Floor(p.X), (int)MathF.Floor(p.Z)).Ground - p.Y;
                     if (depth > (1 << level) + 1)
                     {
                         seams.Add($"toward {hit.Point}: {depth:F1} deep in the ground at {p} (level {level}), {(met is { } m ? $"met the drawn world at {m}" : "met nothing")}");
