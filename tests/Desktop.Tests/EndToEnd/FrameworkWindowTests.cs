@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Desktop.Tests.Support;
+using static Desktop.Tests.Support.WindowInput;
 
 namespace Desktop.Tests.EndToEnd;
 
@@ -190,60 +191,7 @@ public sealed class FrameworkWindowTests : IDisposable
         }
     }
 
-    private static int Count(string text, string part)
-    {
-        var count = 0;
-        for (var at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal))
-        {
-            count++;
-        }
+    private static void Click(RunningDesktop game, (int X, int Y) at) => WindowInput.Click(game, at, settleMilliseconds: 500);
 
-        return count;
-    }
-
-    // The first screenshot whose frame began after this call: the one after the next that the log names.
-    private PngImage Shot(RunningDesktop game, string name)
-    {
-        var before = Count(game.LogText, "Screenshot written: ");
-        game.WaitFor(() => Count(game.LogText, "Screenshot written: ") >= before + 2, $"a screenshot for '{name}' was written");
-        var log = game.LogText;
-        var at = log.LastIndexOf("Screenshot written: ", StringComparison.Ordinal) + "Screenshot written: ".Length;
-        var file = log[at..].Split('\n')[0].Trim();
-        var kept = _run.PathOf($"framework-{name}.png");
-        File.Copy(file, kept, overwrite: true);
-        Keep(kept, Path.GetFileName(kept));
-        return PngImage.Load(kept);
-    }
-
-    private static void Click(RunningDesktop game, (int X, int Y) at)
-    {
-        Xdotool(game, "mousemove", $"{at.X}", $"{at.Y}");
-        // A few frames see the pointer over the button before the click.
-        Thread.Sleep(300);
-        Xdotool(game, "mousedown", "1");
-        Thread.Sleep(100);
-        Xdotool(game, "mouseup", "1");
-        Thread.Sleep(500);
-    }
-
-    private static string Xdotool(RunningDesktop game, params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        info.Environment["DISPLAY"] = game.GameEnvironment("DISPLAY") ?? Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        if (game.GameEnvironment("XAUTHORITY") is { } authority) info.Environment["XAUTHORITY"] = authority;
-        foreach (var arg in args) info.ArgumentList.Add(arg);
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error}");
-        return output.Result;
-    }
-
-    private static void Keep(string file, string name)
-    {
-        if (Environment.GetEnvironmentVariable("BRICKWILD_E2E_SHOTS") is not { Length: > 0 } folder) return;
-        Directory.CreateDirectory(folder);
-        File.Copy(file, Path.Combine(folder, name), overwrite: true);
-    }
+    private PngImage Shot(RunningDesktop game, string name) => WindowInput.Shot(game, _run.PathOf($"framework-{name}.png"));
 }

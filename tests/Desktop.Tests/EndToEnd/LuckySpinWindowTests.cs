@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Desktop.Tests.Support;
+using static Desktop.Tests.Support.WindowInput;
 using Platform;
 
 namespace Desktop.Tests.EndToEnd;
@@ -95,59 +96,5 @@ public sealed class LuckySpinWindowTests : IDisposable
     private static bool IsConfetti((byte R, byte G, byte B) p) =>
         (p.R > 90 && p.R > p.G + 10 && p.B < 50) || (p.R < 45 && p.G > 50 && p.G < 100 && p.B > p.R + 70);
 
-    private static int Count(string text, string part)
-    {
-        var count = 0;
-        for (var at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal))
-        {
-            count++;
-        }
-
-        return count;
-    }
-
-    // The first screenshot whose frame began after this call: the one after the next that the log names.
-    private PngImage Shot(RunningDesktop game, string name)
-    {
-        var before = Count(game.LogText, "Screenshot written: ");
-        game.WaitFor(() => Count(game.LogText, "Screenshot written: ") >= before + 2, $"a screenshot for '{name}' was written");
-        var log = game.LogText;
-        var at = log.LastIndexOf("Screenshot written: ", StringComparison.Ordinal) + "Screenshot written: ".Length;
-        var file = log[at..].Split('\n')[0].Trim();
-        var kept = _run.PathOf($"spin-{name}.png");
-        File.Copy(file, kept, overwrite: true);
-        Keep(kept);
-        return PngImage.Load(kept);
-    }
-
-    private static void Click(RunningDesktop game, (int X, int Y) at)
-    {
-        Xdotool(game, "mousemove", $"{at.X}", $"{at.Y}");
-        // A few frames see the pointer over the button before the click.
-        Thread.Sleep(300);
-        Xdotool(game, "mousedown", "1");
-        Thread.Sleep(100);
-        Xdotool(game, "mouseup", "1");
-        Thread.Sleep(300);
-    }
-
-    private static void Xdotool(RunningDesktop game, params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        info.Environment["DISPLAY"] = game.GameEnvironment("DISPLAY") ?? Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        if (game.GameEnvironment("XAUTHORITY") is { } authority) info.Environment["XAUTHORITY"] = authority;
-        foreach (var arg in args) info.ArgumentList.Add(arg);
-        using var process = Process.Start(info)!;
-        _ = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error}");
-    }
-
-    private static void Keep(string file)
-    {
-        if (Environment.GetEnvironmentVariable("BRICKWILD_E2E_SHOTS") is not { Length: > 0 } folder) return;
-        Directory.CreateDirectory(folder);
-        File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
-    }
+    private PngImage Shot(RunningDesktop game, string name) => WindowInput.Shot(game, _run.PathOf($"spin-{name}.png"));
 }

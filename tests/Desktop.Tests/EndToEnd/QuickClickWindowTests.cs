@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Desktop.Tests.Support;
+using static Desktop.Tests.Support.WindowInput;
 
 namespace Desktop.Tests.EndToEnd;
 
@@ -49,20 +50,6 @@ public sealed class QuickClickWindowTests : IDisposable
         Assert.Contains("Shutting down: the window was closed", result.LogText);
         Assert.Contains("World \"Closed\" saved", result.LogText);
         Assert.True(Platform.Voxel.WorldSaveFile.Read(Path.Combine(result.DataFolder, "Voxmere", "Closed.bytes")).IsLoaded);
-    }
-
-    private static string Xdotool(RunningDesktop game, params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        info.Environment["DISPLAY"] = game.GameEnvironment("DISPLAY") ?? Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        if (game.GameEnvironment("XAUTHORITY") is { } authority) info.Environment["XAUTHORITY"] = authority;
-        foreach (var arg in args) info.ArgumentList.Add(arg);
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error}");
-        return output.Result;
     }
 }
 
