@@ -1,4 +1,5 @@
 using Desktop.Tests.Support;
+using Tests.Shared;
 
 namespace Desktop.Tests.EndToEnd;
 

@@ -1,6 +1,7 @@
 using Brickwild.Desktop.Cli;
 using Brickwild.Desktop.Host;
 using Desktop.Tests.Support;
+using Tests.Shared;
 
 namespace Desktop.Tests.Host;
 

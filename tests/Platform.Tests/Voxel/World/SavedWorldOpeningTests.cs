@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Platform.Voxel;
+using Tests.Shared;
 
 namespace Platform.Tests.Voxel.World;
 

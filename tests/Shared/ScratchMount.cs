@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Platform.Tests.Voxel;
+namespace Tests.Shared;
 
 /// <summary>
 /// A small memory disk mounted for one test, to make a folder read-only or full even for root (which ignores
