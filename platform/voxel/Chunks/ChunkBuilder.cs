@@ -37,10 +37,12 @@ public sealed class ChunkBuilder
                 return Uniform(BlockId.Air, meshes, fullDetail);
             }
 
-            // Everything in the padded volume lies below the deepest soil and the caves of every column: solid stone.
+            // Everything in the padded volume lies below the deepest soil and the caves of every column: solid stone
+            // (with its ores), so nothing shows.
             if (bottom + ChunkData.Size < _generator.GetSolidBelow(known))
             {
-                return Uniform(BlockId.Stone, meshes, fullDetail);
+                var deep = Uniform(BlockId.Stone, meshes, fullDetail);
+                return _generator.HasDeepOres ? _generator.GenerateDeepStone(chunk) : deep;
             }
         }
 

@@ -49,6 +49,7 @@ public sealed partial class TerrainGenerator
         }
 
         var y0 = Math.Max(oy, CaveBottom);
+        var oreBottom = Version >= DeepOresVersion ? int.MinValue : CaveBottom;
         var y1 = Math.Min(oy + sy, carveTop);
         var gx0 = ox >> CaveShift;
         var gy0 = y0 >> CaveShift;
@@ -94,11 +95,11 @@ public sealed partial class TerrainGenerator
                 }
 
                 var stoneTop = Math.Min(oy + sy, ground - 1 - MaxSoilDepth / 2);
-                for (var y = Math.Max(oy, CaveBottom); y < stoneTop; y++)
+                for (var y = Math.Max(oy, oreBottom); y < stoneTop; y++)
                 {
                     if (blocks[baseIndex + y] == BlockId.Stone)
                     {
-                        blocks[baseIndex + y] = OreAt(x, y, z, ground);
+                        blocks[baseIndex + y] = OreAt(x, y, z, ground - y);
                     }
                 }
             }
@@ -150,13 +151,42 @@ public sealed partial class TerrainGenerator
         return MathF.Min(tunnel, cavern);
     }
 
-    // Ores in small clusters, none below the caves (stone there is left to the chunk shortcut): a 2×2×2 cell picks
-    // one ore by depth, and about half its stone becomes that ore.
-    private BlockId OreAt(int x, int y, int z, int ground)
+    /// <summary>Whether chunks deep below the caves hold ores (else they are plain stone).</summary>
+    public bool HasDeepOres => Version >= DeepOresVersion;
+
+    /// <summary>
+    /// The generated blocks of a chunk wholly below <see cref="GetSolidBelow"/> of its column: stone and, from
+    /// <see cref="DeepOresVersion"/>, its ores; the same as generating it in full, without the columns and caves.
+    /// </summary>
+    public ChunkData GenerateDeepStone(ChunkCoord chunk)
+    {
+        if (!HasDeepOres)
+        {
+            return new ChunkData(BlockId.Stone);
+        }
+
+        var origin = chunk.Origin;
+        Span<BlockId> blocks = stackalloc BlockId[ChunkData.Volume];
+        for (var x = 0; x < ChunkData.Size; x++)
+        {
+            for (var z = 0; z < ChunkData.Size; z++)
+            {
+                for (var y = 0; y < ChunkData.Size; y++)
+                {
+                    blocks[ChunkData.Index(x, y, z)] = OreAt(origin.X + x, origin.Y + y, origin.Z + z, int.MaxValue);
+                }
+            }
+        }
+
+        return ChunkData.FromBlocks(blocks);
+    }
+
+    // Ores in small clusters (version 2: none below the caves): a 2×2×2 cell picks one ore by its depth under the
+    // ground, and about half its stone becomes that ore.
+    private BlockId OreAt(int x, int y, int z, int depth)
     {
         var cell = Hashing.Hash3(x >> 1, y >> 1, z >> 1, _caves.OreSeed);
         var pick = (cell >> 8) * (1f / 16777216f);
-        var depth = ground - y;
         BlockId ore;
         if (pick < 0.004f && y < SeaLevel - 12)
         {

@@ -7,8 +7,14 @@ public sealed partial class TerrainGenerator
     /// <summary>The first generator version: the terrain of worlds saved before the generator had versions.</summary>
     public const int FirstVersion = 1;
 
+    /// <summary>The first version with caves, mountains, rivers and ores (ores only down to <see cref="CaveBottom"/>).</summary>
+    public const int CavesVersion = 2;
+
+    /// <summary>From this version ores lie in the stone below the cave floor too, however deep the player digs.</summary>
+    public const int DeepOresVersion = 3;
+
     /// <summary>The version new worlds are made with.</summary>
-    public const int CurrentVersion = 2;
+    public const int CurrentVersion = DeepOresVersion;
 
     /// <summary>Above this height over the sea no trees grow (version 2).</summary>
     public const int TreeLine = 54;

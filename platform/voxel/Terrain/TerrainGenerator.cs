@@ -9,7 +9,8 @@ namespace Platform.Voxel;
 /// trees and plants from hashes of their block column, so any region can be generated alone and agrees with
 /// its neighbours. Safe to use from several threads at once. The generator has versions: a saved world keeps the
 /// version it was made with (<see cref="Version"/>); version 1 made rolling hills and seas only, version 2 adds
-/// mountains, cliffs, rivers, lakes, caves and ores (TerrainGenerator.Shape.cs and .Caves.cs).
+/// mountains, cliffs, rivers, lakes, caves and ores (TerrainGenerator.Shape.cs and .Caves.cs), version 3 ores in
+/// the stone below the caves as well.
 /// </summary>
 public sealed partial class TerrainGenerator
 {

@@ -121,7 +121,7 @@ public sealed class TerrainShapeTests
 
     [Theory]
     [InlineData(0)]
-    [InlineData(3)]
+    [InlineData(TerrainGenerator.CurrentVersion + 1)]
     public void UnknownGeneratorVersionsAreRefused(int version) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new TerrainGenerator(1, version: version));
 }
