@@ -26,9 +26,22 @@ public sealed class Text : Graphic
     [NonSerialized] private bool _runsRich;
     [NonSerialized] private IReadOnlyList<TextRun>? _runs;
     [NonSerialized] private TextLayout? _layout;
-    [NonSerialized] private (int Layout, int Own, Color Color, Color Tint, Rect Rect) _layoutKey;
+    [NonSerialized] private (ScreenMapping Mapping, int Own, Color Color, Color Tint, Rect Rect) _layoutKey;
+    [NonSerialized] private ITextMeasurer? _layoutMeasurer;
+    [NonSerialized] private IReadOnlyList<Sprite>? _layoutIcons;
 
-    public string TextValue { get => text; set { text = value ?? ""; _version++; } }
+    public string TextValue
+    {
+        get => text;
+        set
+        {
+            // The same words again (a label refreshed every frame) keep the layout.
+            if (string.Equals(text, value ?? "", StringComparison.Ordinal)) return;
+            text = value ?? "";
+            _version++;
+        }
+    }
+
     public float FontSize { get => fontSize; set { fontSize = value > 0f ? value : 1f; _version++; } }
     public FontStyle FontStyle { get => fontStyle; set { fontStyle = value; _version++; } }
     public TextAnchor Alignment { get => alignment; set { alignment = value; _version++; } }
@@ -58,12 +71,22 @@ public sealed class Text : Graphic
     {
         var rect = RectTransform.CanvasRect;
         var ui = GameObjectOrNull?._runtime?.FindSystem<UISystem>();
-        var key = (ui?.LayoutVersion ?? 0, _version, Color, TintMultiplier, rect);
-        if (_layout is not null && _layoutKey == key && ReferenceEquals(_runsText, text)) return _layout;
-        var builder = new TextLayoutBuilder(Runs, Settings(horizontalOverflow, verticalOverflow), ui?.TextMeasurer ?? FallbackMeasurer, IconSprites(ui));
         var mapping = RectTransform._layoutVersion >= 0 ? RectTransform._mapping : ScreenMapping.ForCanvas(1f, 0f);
+        var measurer = ui?.TextMeasurer ?? FallbackMeasurer;
+        var icons = IconSprites(ui);
+        // A layout pass that left the label's place, scale, measurer and icons as they were keeps its layout.
+        var key = (mapping, _version, Color, TintMultiplier, rect);
+        if (_layout is not null && _layoutKey == key && ReferenceEquals(_runsText, text) && ReferenceEquals(_layoutMeasurer, measurer)
+            && ReferenceEquals(_layoutIcons, icons))
+        {
+            return _layout;
+        }
+
+        var builder = new TextLayoutBuilder(Runs, Settings(horizontalOverflow, verticalOverflow), measurer, icons);
         _layout = builder.Build(rect, mapping, Color, TintMultiplier);
         _layoutKey = key;
+        _layoutMeasurer = measurer;
+        _layoutIcons = icons;
         return _layout;
     }
 

@@ -142,9 +142,14 @@ public sealed class UISystem : IRuntimeSystem
         _roots.Clear();
         foreach (var canvas in _enabled)
             if (canvas.IsActiveAndEnabled && !HasCanvasAbove(canvas)) _roots.Add(canvas);
-        var ordered = _roots.OrderBy(c => c.SortOrder).ToList();
-        _roots.Clear();
-        _roots.AddRange(ordered);
+        // By sort order, keeping the order of equals (an insertion sort: there are few canvases).
+        for (var i = 1; i < _roots.Count; i++)
+        {
+            var canvas = _roots[i];
+            var j = i - 1;
+            for (; j >= 0 && _roots[j].SortOrder > canvas.SortOrder; j--) _roots[j + 1] = _roots[j];
+            _roots[j + 1] = canvas;
+        }
     }
 
     private static bool HasCanvasAbove(Canvas canvas)
@@ -233,8 +238,10 @@ public sealed class UISystem : IRuntimeSystem
 
     private void VisitChildren(Transform parent, Rect parentRect, ScreenMapping parentMapping, Matrix3x2 parentTurn, Canvas canvas, Context context)
     {
-        foreach (var child in parent.Children.ToArray())
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var go = child.GameObject;
             if (!go.ActiveSelf || go.IsDestroyed) continue;
             if (child is not RectTransform rect)

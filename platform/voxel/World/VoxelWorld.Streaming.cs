@@ -6,11 +6,15 @@ namespace Platform.Voxel;
 
 // Streaming: chunks are built by a ChunkStreamer around the player and brought into the scene here, on the main
 // thread, within the per-frame budget of integrationMilliseconds (and at most maxChunksPerFrame); their meshes go
-// to the draw set for the renderer.
+// to the draw set for the renderer. A chunk that leaves goes from the draw set at once; its exit event, its object,
+// and the details of chunks that came in (creatures) follow within the budget, in order, so a row of chunks that
+// comes or goes together spreads over frames.
 public sealed partial class VoxelWorld
 {
     [NonSerialized] private readonly Dictionary<ChunkCoord, Chunk> _chunks = new();
     [NonSerialized] private readonly List<ChunkResult> _results = new();
+    [NonSerialized] private readonly Queue<Chunk> _leaving = new();
+    [NonSerialized] private readonly Queue<Chunk> _awaitingDetail = new();
     [NonSerialized] private ChunkStreamer? _streamer;
     [NonSerialized] private StreamingSettings? _streamingSettings;
     [NonSerialized] private ChunkDrawSet? _drawSet;
@@ -89,6 +93,8 @@ public sealed partial class VoxelWorld
 
     private void RestartStreaming()
     {
+        FinishLeaving(0f, Stopwatch.GetTimestamp());
+        _awaitingDetail.Clear();
         foreach (var chunk in _chunks.Values.ToList())
         {
             ChunkLeft(chunk);
@@ -111,12 +117,14 @@ public sealed partial class VoxelWorld
             Stats.Dropped(coord);
             if (_chunks.Remove(coord, out var chunk))
             {
-                ChunkLeft(chunk);
+                _drawSet!.Remove(coord);
+                _leaving.Enqueue(chunk);
             }
         }
 
         Stats.Observe(_streamer);
-        for (var taken = 0; taken < maxChunks; taken++)
+        FinishLeaving(budgetMilliseconds, start);
+        for (var taken = 0; taken < maxChunks && !OverBudget(budgetMilliseconds, start); taken++)
         {
             _results.Clear();
             if (_streamer.Drain(1, _results) == 0)
@@ -125,11 +133,9 @@ public sealed partial class VoxelWorld
             }
 
             Integrate(_results[0]);
-            if (budgetMilliseconds > 0f && Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds)
-            {
-                break;
-            }
         }
+
+        AddWaitingDetails(budgetMilliseconds, start);
 
         if (_streamer.IsAreaReady)
         {
@@ -157,15 +163,43 @@ public sealed partial class VoxelWorld
 
         var chunk = Chunk.Create(coord, Transform);
         _chunks.Add(coord, chunk);
-        foreach (var generator in _generators)
+        _awaitingDetail.Enqueue(chunk);
+    }
+
+    private static bool OverBudget(float budgetMilliseconds, long start) =>
+        budgetMilliseconds > 0f && Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds;
+
+    // Raises the exits of chunks that left and removes them, while the budget lasts (0: all).
+    private void FinishLeaving(float budgetMilliseconds, long start)
+    {
+        while (_leaving.Count > 0 && !OverBudget(budgetMilliseconds, start))
         {
-            try
+            ChunkLeft(_leaving.Dequeue(), removeMeshes: false);
+        }
+    }
+
+    // Runs the detail generators on the chunks that came in, oldest first, while the budget lasts (0: all); a chunk
+    // that left before its turn gets none.
+    private void AddWaitingDetails(float budgetMilliseconds, long start)
+    {
+        while (_awaitingDetail.Count > 0 && !OverBudget(budgetMilliseconds, start))
+        {
+            var chunk = _awaitingDetail.Dequeue();
+            if (!IsAlive(chunk) || !_chunks.TryGetValue(chunk.Coord, out var current) || !ReferenceEquals(current, chunk))
             {
-                generator.AddDetail(chunk);
+                continue;
             }
-            catch (Exception e)
+
+            foreach (var generator in _generators)
             {
-                Log.Exception(e, $"Detail generator '{generator.Name}' failed on {coord}");
+                try
+                {
+                    generator.AddDetail(chunk);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"Detail generator '{generator.Name}' failed on {chunk.Coord}");
+                }
             }
         }
     }
@@ -181,8 +215,9 @@ public sealed partial class VoxelWorld
         set.IsLoading = !_ready;
     }
 
-    // Raises OnChunkExitVisibleDistance for the chunk (a failing handler is logged; the others still run), then removes it.
-    private void ChunkLeft(Chunk chunk)
+    // Raises OnChunkExitVisibleDistance for the chunk (a failing handler is logged; the others still run), then removes
+    // it (its meshes too, unless they went already).
+    private void ChunkLeft(Chunk chunk, bool removeMeshes = true)
     {
         if (OnChunkExitVisibleDistance is { } handlers)
         {
@@ -199,7 +234,11 @@ public sealed partial class VoxelWorld
             }
         }
 
-        _drawSet!.Remove(chunk.Coord);
+        if (removeMeshes)
+        {
+            _drawSet!.Remove(chunk.Coord);
+        }
+
         Destroy(chunk.GameObject);
     }
 

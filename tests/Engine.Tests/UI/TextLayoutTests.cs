@@ -128,4 +128,26 @@ public sealed class TextLayoutTests
         Assert.Equal(75f, text.PreferredWidth, 3);
         Assert.Equal(24f, text.PreferredHeight, 3);
     }
+
+    [Fact]
+    public void ALayoutPassThatLeavesTheLabelAsItWasKeepsItsLayoutWhileNewWordsOrAMoveLayItOutAgain()
+    {
+        using var ui = new UiScene();
+        var text = Label(ui, "20/20", 100, 100);
+        ui.Ui.ResolveLayout();
+        var first = text.GetLayout();
+
+        ui.Ui.ResolveLayout();
+        text.TextValue = string.Concat("20/", "20");
+        Assert.Same(first, text.GetLayout());
+
+        text.TextValue = "19/20";
+        var reworded = text.GetLayout();
+        Assert.NotSame(first, reworded);
+        Assert.Equal("19/20", reworded.Runs.Single().Text);
+
+        ((RectTransform)text.Transform).AnchoredPosition += new Vector2(10, 0);
+        ui.Ui.ResolveLayout();
+        Assert.Equal(110f, text.GetLayout().Runs.Single().ScreenRect.X, 3);
+    }
 }
