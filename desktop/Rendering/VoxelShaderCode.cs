@@ -8,7 +8,10 @@ namespace Brickwild.Desktop.Rendering;
 /// the tile's mean colour (texture1, one texel per tile) blends in, in place of the mipmaps that a repeating atlas
 /// tile cannot use; how much is worked out per vertex from the distance and the angle the face is seen at. Beyond
 /// the distance where it is all mean colour, the far programs look the colour up per vertex and the pixels only
-/// blend fog. Light and ambient occlusion come baked in the vertex colour. Fog goes by the horizontal distance
+/// blend fog. Face shade and ambient occlusion come baked in the vertex colour; the sky and block light (0–15
+/// each) ride in the repeat attribute's last two bytes. A face's light is the brighter of the sky's, scaled by
+/// the daylight, and the block light's warm glow, which does not fade at night; a closed cave is very dark but not
+/// black. Fog goes by the horizontal distance
 /// (chunks are kept in a circle around the player: looking down from high up does not fog the ground away), per
 /// vertex. Realistic water bends its surface normal with moving waves, mirrors a sky gradient by the Fresnel term
 /// and adds the sun's glint. Opaque blocks use programs without a cut-out test, so hidden pixels are rejected
@@ -24,7 +27,7 @@ internal static class VoxelShaderCode
     private const string VertexCommon = """
         #version 330
         in vec4 vertexPosition;
-        in vec2 vertexTexCoord;
+        in vec4 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform vec3 regionOrigin;
@@ -41,6 +44,7 @@ internal static class VoxelShaderCode
         out vec2 fragTile;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec2 fragLight;
         out float fragFar;
         out float fragKeep;
         const vec3 normals[7] = vec3[7](vec3(1.0, 0.0, 0.0), vec3(-1.0, 0.0, 0.0), vec3(0.0, 1.0, 0.0),
@@ -62,7 +66,8 @@ internal static class VoxelShaderCode
             int direction = min(info >> 8, 6);
             fragWorld = regionOrigin + local;
             fragNormal = normals[direction];
-            fragRepeat = vertexTexCoord * (1.0 / 8.0);
+            fragRepeat = vertexTexCoord.xy * (1.0 / 8.0);
+            fragLight = vertexTexCoord.zw;
             fragTile = vec2(float(tile % 16), float(tile / 16)) * tileSize;
             fragColor = vertexColor;
             vec3 toEye = cameraPosition - fragWorld;
@@ -95,6 +100,7 @@ internal static class VoxelShaderCode
         in vec2 fragTile;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec2 fragLight;
         in float fragFar;
         in float fragKeep;
         uniform sampler2D texture0;
@@ -116,9 +122,18 @@ internal static class VoxelShaderCode
             return mix(near, texture(texture1, fragTile + vec2(0.5 * tileSize)), fragFar);
         }
 
+        // Each light level below 15 keeps 86 % of the one above it.
+        vec3 lit()
+        {
+            vec2 level = pow(vec2(0.86), vec2(15.0) - clamp(fragLight, 0.0, 15.0));
+            level *= step(0.5, fragLight);
+            vec3 lamp = vec3(1.0, 0.82, 0.58) * level.y;
+            return max(max(vec3(level.x * daylight), lamp), vec3(0.03));
+        }
+
         vec3 fogged(vec3 color)
         {
-            return mix(fogColor.rgb, color * daylight, fragKeep);
+            return mix(fogColor.rgb, color * lit(), fragKeep);
         }
 
         """;

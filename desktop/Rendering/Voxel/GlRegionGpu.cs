@@ -31,7 +31,7 @@ internal sealed unsafe class GlRegionGpu : IRegionGpu, IDisposable
         VoxelGl.EnableVertexAttribArray(VoxelShaderCode.ColorLocation);
         VoxelGl.VertexAttribPointer(VoxelShaderCode.ColorLocation, 4, VoxelGl.UnsignedByte, 1, RegionBuffer.VertexSize, 8);
         VoxelGl.EnableVertexAttribArray(VoxelShaderCode.RepeatLocation);
-        VoxelGl.VertexAttribPointer(VoxelShaderCode.RepeatLocation, 2, VoxelGl.UnsignedByte, 0, RegionBuffer.VertexSize, 12);
+        VoxelGl.VertexAttribPointer(VoxelShaderCode.RepeatLocation, 4, VoxelGl.UnsignedByte, 0, RegionBuffer.VertexSize, 12);
         VoxelGl.BindBuffer(VoxelGl.ElementArrayBuffer, ids[1]);
         VoxelGl.BindVertexArray(0);
         VoxelGl.BindBuffer(VoxelGl.ArrayBuffer, 0);

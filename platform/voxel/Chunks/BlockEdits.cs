@@ -185,6 +185,34 @@ public sealed class BlockEdits
         }
     }
 
+    /// <summary>Whether a change in a chunk or the 26 around it placed a block that gives off light.</summary>
+    public bool HasEmitterNear(ChunkCoord chunk)
+    {
+        lock (_lock)
+        {
+            if (_count == 0)
+            {
+                return false;
+            }
+
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                for (var dy = -1; dy <= 1; dy++)
+                {
+                    for (var dz = -1; dz <= 1; dz++)
+                    {
+                        if (_byChunk.TryGetValue(chunk.Offset(dx, dy, dz), out var edits) && HasEmitter(edits))
+                        {
+                            return true;
+                        }
+                    }
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>
     /// Appends to <paramref name="output"/> the y of every chunk of a column holding changes, from
     /// <paramref name="minChunkY"/> to <paramref name="maxChunkY"/>, lowest first; returns how many. Changes far
@@ -269,6 +297,19 @@ public sealed class BlockEdits
         }
 
         return applied;
+    }
+
+    private static bool HasEmitter(Dictionary<int, BlockId> edits)
+    {
+        foreach (var block in edits.Values)
+        {
+            if (LightEmission.Emits(block))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static BlockCoord LocalOf(int index) =>

@@ -3,19 +3,23 @@ namespace Platform.Voxel;
 /// <summary>
 /// Makes a chunk's blocks and meshes: generates the chunk and its one-block border straight from the terrain
 /// generator, lays the player's changes over them and meshes the result. A chunk therefore never waits for its
-/// neighbours, and building the same chunk again gives the same blocks. One builder per thread.
+/// neighbours, and building the same chunk again gives the same blocks. Full-detail builds are lit exactly (see
+/// <see cref="ChunkLight"/>); far builds, whose faces are seen only from afar, take the open sky's light. One
+/// builder per thread.
 /// </summary>
 public sealed class ChunkBuilder
 {
     private readonly TerrainGenerator _generator;
     private readonly BlockEdits? _edits;
     private readonly ChunkMesher _mesher = new();
+    private readonly ChunkLight _light;
     private readonly BlockId[] _generated = new BlockId[BlockVolume.PaddedChunkSize * BlockVolume.PaddedChunkSize * BlockVolume.PaddedChunkSize];
 
     public ChunkBuilder(TerrainGenerator generator, BlockEdits? edits = null)
     {
         _generator = generator;
         _edits = edits;
+        _light = new ChunkLight(generator, edits);
     }
 
     /// <summary>The padded volume of the last full build (the chunk and its border).</summary>
@@ -58,10 +62,30 @@ public sealed class ChunkBuilder
 
         if (meshes is not null)
         {
-            _mesher.Build(Volume, meshes, changed ? _generated : default, fullDetail);
+            byte[]? light = null;
+            if (fullDetail)
+            {
+                _light.Compute(Volume, chunk);
+                light = _light.Levels;
+            }
+
+            _mesher.Build(Volume, meshes, changed ? _generated : default, fullDetail, light ?? OpenSky);
         }
 
         return Volume.ExtractChunk();
+    }
+
+    // Far builds mesh only water at full detail; coarse levels take the open sky's light anyway.
+    private static readonly byte[] OpenSky = BuildOpenSky();
+
+    /// <summary>Whether the last full-detail build flooded its light (it has covered open cells or a light nearby).</summary>
+    public bool LastBuildFlooded => _light.Flooded;
+
+    private static byte[] BuildOpenSky()
+    {
+        var levels = new byte[BlockVolume.PaddedChunkSize * BlockVolume.PaddedChunkSize * BlockVolume.PaddedChunkSize];
+        Array.Fill(levels, (byte)(LightEmission.Max << 4));
+        return levels;
     }
 
     private static ChunkData Uniform(BlockId block, ChunkMeshes? meshes, bool fullDetail)

@@ -172,7 +172,7 @@ public sealed partial class ChunkMesher
 
         var tinted = BlockTable.TintTable[(int)block << 3 | d] != 0 ? (uint)climate << 20 : 0u;
         var light = Light(x0 * P + z0, y1 - 1);
-        var key = Present | (uint)block | (uint)OpenOcclusion << 8 | (uint)light << 16 | tinted;
+        var key = Present | (uint)block | (uint)OpenOcclusion << 8 | (uint)light << 16 | tinted | OpenSky;
         _cubeKeys[d * ChunkData.Volume + s * Plane + j * S + i] = key;
         _cubeSlices[d * S + s]++;
         _cubeRows[(d * S + s) * S + j] |= (ushort)(1 << i);

@@ -35,7 +35,7 @@ public sealed partial class ChunkMesher
     // repeat, emits the rectangle and clears its keys and row bits. Cube faces of see-through blocks go to
     // 'cutout', all others to 'mesh'. Cells are 'scale' blocks wide.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Merge(MeshData mesh, MeshData? cutout, Span<uint> mask, Span<ushort> occupied, int faces, int d, int s, int scale, bool water)
+    private static void Merge(MeshData mesh, MeshData? cutout, Span<ulong> mask, Span<ushort> occupied, int faces, int d, int s, int scale, bool water)
     {
         // Room for the worst case, one quad per face, so emitting needs no checks.
         mesh.Reserve(faces * 4, faces * 6);
@@ -71,7 +71,7 @@ public sealed partial class ChunkMesher
         }
     }
 
-    private static bool RowMatches(Span<uint> cells, uint key)
+    private static bool RowMatches(Span<ulong> cells, ulong key)
     {
         for (var k = 0; k < cells.Length; k++)
         {
@@ -87,7 +87,7 @@ public sealed partial class ChunkMesher
     // Writes the quad of a merged rectangle: u in [i, i + w], v in [j, j + h] cells on slice s of direction d, into
     // room the caller reserved.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Emit(MeshData mesh, int d, int s, int i, int j, int w, int h, uint key, int scale, bool water)
+    private static void Emit(MeshData mesh, int d, int s, int i, int j, int w, int h, ulong key, int scale, bool water)
     {
         // Corner k's occlusion is bits 2k and 2k + 1 of ao (3 is open); its shade is Brightness[row + occlusion].
         uint tint;
@@ -133,6 +133,8 @@ public sealed partial class ChunkMesher
         int su0 = reverse ? full - u0 : u0, su1 = reverse ? full - u1 : u1;
         int tv0 = sideFace ? full - v0 : v0, tv1 = sideFace ? full - v1 : v1;
         var info = (ushort)(tile | d << 8);
+        var sky = (byte)((key >> (LightShift + 4)) & 0xF);
+        var lamp = (byte)((key >> LightShift) & 0xF);
         var axis = d >> 1;
 
         var first = mesh.VertexCount;
@@ -154,6 +156,8 @@ public sealed partial class ChunkMesher
             q.Color = Rgba(Shade(tint, Brightness[row + ((ao >> (2 * corner)) & 3)]));
             q.RepeatU = (byte)((CornerHighU[corner] ? su1 : su0) / UnitsPerRepeat);
             q.RepeatV = (byte)((CornerHighV[corner] ? tv1 : tv0) / UnitsPerRepeat);
+            q.SkyLight = sky;
+            q.BlockLight = lamp;
         }
 
         // Split along the diagonal whose corners are more alike so occlusion shades evenly. Both windings put
@@ -178,7 +182,7 @@ public sealed partial class ChunkMesher
         ((tint & 0xFF) * (uint)factor >> 8) | (((tint >> 8) & 0xFF) * (uint)factor >> 8) << 8 |
         (((tint >> 16) & 0xFF) * (uint)factor >> 8) << 16 | 0xFF000000u;
 
-    // Face shade × sky light × corner occlusion, as factors out of 256, indexed (direction · 16 + light) · 4 + occlusion.
+    // Face shade × canopy shade × corner occlusion, as factors out of 256, indexed (direction · 16 + light) · 4 + occlusion.
     private static int[] BuildBrightness()
     {
         float[] faceShade = [0.8f, 0.8f, 1f, 0.55f, 0.68f, 0.68f];

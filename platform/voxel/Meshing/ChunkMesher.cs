@@ -23,8 +23,8 @@ public sealed partial class ChunkMesher
     private const int P = BlockVolume.PaddedChunkSize;
     private const int PX = P * P;
     private const int PZ = P;
-    private const uint Present = 1u << 31;
-    private const uint SurfaceFlag = 1u << 4;
+    private const ulong Present = 1ul << 31;
+    private const ulong SurfaceFlag = 1ul << 4;
     private const int OpenOcclusion = 0xFF;
     private const int FullLight = 15;
 
@@ -33,8 +33,8 @@ public sealed partial class ChunkMesher
 
     // Face keys per direction and slice, plane-major (direction · 4096 + slice · 256 + v · 16 + u); zero means no face.
     // Merging consumes every key it reads, so the arrays are all zero again after each build.
-    private readonly uint[] _cubeKeys = new uint[6 * ChunkData.Volume];
-    private readonly uint[] _waterKeys = new uint[6 * ChunkData.Volume];
+    private readonly ulong[] _cubeKeys = new ulong[6 * ChunkData.Volume];
+    private readonly ulong[] _waterKeys = new ulong[6 * ChunkData.Volume];
     private readonly int[] _cubeSlices = new int[6 * S];
     private readonly int[] _waterSlices = new int[6 * S];
 
@@ -43,10 +43,11 @@ public sealed partial class ChunkMesher
     private readonly ushort[] _waterRows = new ushort[6 * Plane];
 
     // The skirts of each side, next to open blocks (0–5) and deep (6–11): one slice of keys and row bits each.
-    private readonly uint[] _skirtKeys = new uint[12 * Plane];
+    private readonly ulong[] _skirtKeys = new ulong[12 * Plane];
     private readonly ushort[] _skirtRows = new ushort[12 * S];
     private readonly int[] _skirtFaces = new int[12];
     private readonly int[] _litFrom = new int[P * P];
+    private readonly int[] _coveredFrom = new int[P * P];
 
     // Per padded column, one bit per padded y: the block there is opaque / casts shadow / is not air.
     private readonly uint[] _opaque = new uint[P * P];
@@ -59,10 +60,12 @@ public sealed partial class ChunkMesher
     /// first), at every level of detail, or without the full level of blocks and plants when
     /// <paramref name="fullDetail"/> is false (for chunks far away; water is always built). <paramref name="generated"/>,
     /// when given, holds the volume's blocks as generated, before the player's changes: a coarse cell holding a
-    /// change takes the change, so a placed or broken block shows at every level.
+    /// change takes the change, so a placed or broken block shows at every level. <paramref name="light"/> holds the
+    /// light of the volume's cells as <see cref="ChunkLight.Levels"/> does; without it the light is flooded inside
+    /// the volume alone.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Build(BlockVolume volume, ChunkMeshes output, ReadOnlySpan<BlockId> generated = default, bool fullDetail = true)
+    public void Build(BlockVolume volume, ChunkMeshes output, ReadOnlySpan<BlockId> generated = default, bool fullDetail = true, byte[]? light = null)
     {
         if (volume.SizeX != P || volume.SizeY != P || volume.SizeZ != P)
         {
@@ -85,6 +88,7 @@ public sealed partial class ChunkMesher
         Array.Clear(_skirtFaces);
         _keysDirty = true;
         ComputeColumns(volume);
+        _light = light ?? FloodOwn(volume);
         output.HasFullDetail = fullDetail;
         FindFaces(volume, output.Plants, fullDetail);
         if (fullDetail)
@@ -117,7 +121,7 @@ public sealed partial class ChunkMesher
         _keysDirty = false;
     }
 
-    private Span<uint> CubeSlice(int d, int s) => _cubeKeys.AsSpan(d * ChunkData.Volume + s * Plane, Plane);
+    private Span<ulong> CubeSlice(int d, int s) => _cubeKeys.AsSpan(d * ChunkData.Volume + s * Plane, Plane);
 
     private static void CloseGroup(ChunkMeshes output, int level, int group)
     {
@@ -200,12 +204,12 @@ public sealed partial class ChunkMesher
     }
 
     // Skirts are seen only in the seams between levels of detail: full light, no occlusion.
-    private static uint SkirtKey(BlockId block, int d, ushort climate) =>
-        Present | (uint)block | (uint)OpenOcclusion << 8 | (uint)FullLight << 16 |
+    private static ulong SkirtKey(BlockId block, int d, ushort climate) =>
+        Present | (uint)block | (uint)OpenOcclusion << 8 | (uint)FullLight << 16 | OpenSky |
         (BlockTable.TintTable[(int)block << 3 | d] != 0 ? (uint)climate << 20 : 0u);
 
     // Adds a skirt face on side d; 'deep' when the neighbour's border is solid all across it.
-    private void AddSkirt(int d, int i, int j, uint key, bool deep = false)
+    private void AddSkirt(int d, int i, int j, ulong key, bool deep = false)
     {
         var k = deep ? d + 6 : d;
         _skirtKeys[k * Plane + j * S + i] = key;
@@ -264,14 +268,9 @@ public sealed partial class ChunkMesher
             }
 
             _litFrom[c] = lit;
+            var covered = opaque == 0 ? int.MinValue : 32 - BitOperations.LeadingZeroCount(opaque);
+            _coveredFrom[c] = top < volume.GroundHeights[c] ? Math.Max(covered, ground) : covered;
         }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Light(int column, int y)
-    {
-        var lit = _litFrom[column];
-        return y >= lit ? 15 : Math.Max(5, 13 - (lit - 1 - y));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -371,30 +370,30 @@ public sealed partial class ChunkMesher
         ref var tint = ref MemoryMarshal.GetArrayDataReference(BlockTable.TintTable);
         var tints = (int)block << 3;
         var baseKey = Present | (uint)block;
-        if ((faces & 1) != 0) AddCube(0, x, z, y, baseKey, Unsafe.Add(ref tint, tints) != 0 ? climate : 0u, SideOcclusion(column + P, 1, py1), Light(column + P, py1));
-        if ((faces & 2) != 0) AddCube(1, x, z, y, baseKey, Unsafe.Add(ref tint, tints | 1) != 0 ? climate : 0u, SideOcclusion(column - P, 1, py1), Light(column - P, py1));
-        if ((faces & 4) != 0) AddCube(2, y, x, z, baseKey, Unsafe.Add(ref tint, tints | 2) != 0 ? climate : 0u, FlatOcclusion(column, py1 + 1), Light(column, py1 + 1));
-        if ((faces & 8) != 0) AddCube(3, y, x, z, baseKey, Unsafe.Add(ref tint, tints | 3) != 0 ? climate : 0u, FlatOcclusion(column, py1 - 1), Light(column, py1 - 1));
-        if ((faces & 16) != 0) AddCube(4, z, x, y, baseKey, Unsafe.Add(ref tint, tints | 4) != 0 ? climate : 0u, SideOcclusion(column + 1, P, py1), Light(column + 1, py1));
-        if ((faces & 32) != 0) AddCube(5, z, x, y, baseKey, Unsafe.Add(ref tint, tints | 5) != 0 ? climate : 0u, SideOcclusion(column - 1, P, py1), Light(column - 1, py1));
+        if ((faces & 1) != 0) AddCube(0, x, z, y, baseKey | CellLight(column + P, py1), Unsafe.Add(ref tint, tints) != 0 ? climate : 0u, SideOcclusion(column + P, 1, py1), Light(column + P, py1));
+        if ((faces & 2) != 0) AddCube(1, x, z, y, baseKey | CellLight(column - P, py1), Unsafe.Add(ref tint, tints | 1) != 0 ? climate : 0u, SideOcclusion(column - P, 1, py1), Light(column - P, py1));
+        if ((faces & 4) != 0) AddCube(2, y, x, z, baseKey | CellLight(column, py1 + 1), Unsafe.Add(ref tint, tints | 2) != 0 ? climate : 0u, FlatOcclusion(column, py1 + 1), Light(column, py1 + 1));
+        if ((faces & 8) != 0) AddCube(3, y, x, z, baseKey | CellLight(column, py1 - 1), Unsafe.Add(ref tint, tints | 3) != 0 ? climate : 0u, FlatOcclusion(column, py1 - 1), Light(column, py1 - 1));
+        if ((faces & 16) != 0) AddCube(4, z, x, y, baseKey | CellLight(column + 1, py1), Unsafe.Add(ref tint, tints | 4) != 0 ? climate : 0u, SideOcclusion(column + 1, P, py1), Light(column + 1, py1));
+        if ((faces & 32) != 0) AddCube(5, z, x, y, baseKey | CellLight(column - 1, py1), Unsafe.Add(ref tint, tints | 5) != 0 ? climate : 0u, SideOcclusion(column - 1, P, py1), Light(column - 1, py1));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddWaterFaces(BlockId[] blocks, BlockId block, int faces, int column, int p, int x, int y, int z)
     {
         var py1 = y + 1;
-        var surface = BlockTable.GetMeshKind(blocks[p + 1]) == BlockMeshKind.Liquid ? 0u : SurfaceFlag;
-        var water = Present | (uint)block << 16 | surface;
-        if ((faces & 1) != 0) AddWater(0, x, z, y, water | (uint)Light(column + P, py1) << 8);
-        if ((faces & 2) != 0) AddWater(1, x, z, y, water | (uint)Light(column - P, py1) << 8);
-        if ((faces & 4) != 0) AddWater(2, y, x, z, water | (uint)Light(column, py1 + 1) << 8);
-        if ((faces & 8) != 0) AddWater(3, y, x, z, water | (uint)Light(column, py1 - 1) << 8);
-        if ((faces & 16) != 0) AddWater(4, z, x, y, water | (uint)Light(column + 1, py1) << 8);
-        if ((faces & 32) != 0) AddWater(5, z, x, y, water | (uint)Light(column - 1, py1) << 8);
+        var surface = BlockTable.GetMeshKind(blocks[p + 1]) == BlockMeshKind.Liquid ? 0ul : SurfaceFlag;
+        var water = Present | (ulong)block << 16 | surface;
+        if ((faces & 1) != 0) AddWater(0, x, z, y, water | (ulong)Light(column + P, py1) << 8 | CellLight(column + P, py1));
+        if ((faces & 2) != 0) AddWater(1, x, z, y, water | (ulong)Light(column - P, py1) << 8 | CellLight(column - P, py1));
+        if ((faces & 4) != 0) AddWater(2, y, x, z, water | (ulong)Light(column, py1 + 1) << 8 | CellLight(column, py1 + 1));
+        if ((faces & 8) != 0) AddWater(3, y, x, z, water | (ulong)Light(column, py1 - 1) << 8 | CellLight(column, py1 - 1));
+        if ((faces & 16) != 0) AddWater(4, z, x, y, water | (ulong)Light(column + 1, py1) << 8 | CellLight(column + 1, py1));
+        if ((faces & 32) != 0) AddWater(5, z, x, y, water | (ulong)Light(column - 1, py1) << 8 | CellLight(column - 1, py1));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void AddCube(int d, int s, int i, int j, uint baseKey, uint climate, int ao, int light)
+    private void AddCube(int d, int s, int i, int j, ulong baseKey, uint climate, int ao, int light)
     {
         _cubeKeys[d * ChunkData.Volume + s * Plane + j * S + i] = baseKey | (uint)ao << 8 | (uint)light << 16 | climate;
         _cubeSlices[d * S + s]++;
@@ -437,7 +436,7 @@ public sealed partial class ChunkMesher
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void AddWater(int d, int s, int i, int j, uint key)
+    private void AddWater(int d, int s, int i, int j, ulong key)
     {
         _waterKeys[d * ChunkData.Volume + s * Plane + j * S + i] = key;
         _waterSlices[d * S + s]++;
@@ -455,19 +454,20 @@ public sealed partial class ChunkMesher
             : 0xFFFFFFFFu;
         var color = Rgba(Shade(tint, Brightness[(2 * 16 + Light(column, p - column * P)) * 4 + 3] * 243 >> 8));
         var tile = BlockTable.GetTile(block, BlockFace.PositiveX);
+        var light = _light[p];
         const float a = 0.1464466f;
         const float b = 0.8535534f;
-        AddCross(mesh, x + a, z + a, x + b, z + b, y, color, tile);
-        AddCross(mesh, x + b, z + a, x + a, z + b, y, color, tile);
+        AddCross(mesh, x + a, z + a, x + b, z + b, y, color, tile, light);
+        AddCross(mesh, x + b, z + a, x + a, z + b, y, color, tile, light);
     }
 
-    private static void AddCross(MeshData mesh, float x0, float z0, float x1, float z1, int y, uint color, AtlasTile tile)
+    private static void AddCross(MeshData mesh, float x0, float z0, float x1, float z1, int y, uint color, AtlasTile tile, byte light)
     {
         const int up = PackedVertex.PlantDirection;
-        var v0 = mesh.AddVertex(new Vector3(x0, y, z0), up, color, new Vector2(0f, 1f), tile);
-        var v1 = mesh.AddVertex(new Vector3(x1, y, z1), up, color, new Vector2(1f, 1f), tile);
-        var v2 = mesh.AddVertex(new Vector3(x1, y + 1, z1), up, color, new Vector2(1f, 0f), tile);
-        var v3 = mesh.AddVertex(new Vector3(x0, y + 1, z0), up, color, new Vector2(0f, 0f), tile);
+        var v0 = mesh.AddVertex(new Vector3(x0, y, z0), up, color, new Vector2(0f, 1f), tile, light);
+        var v1 = mesh.AddVertex(new Vector3(x1, y, z1), up, color, new Vector2(1f, 1f), tile, light);
+        var v2 = mesh.AddVertex(new Vector3(x1, y + 1, z1), up, color, new Vector2(1f, 0f), tile, light);
+        var v3 = mesh.AddVertex(new Vector3(x0, y + 1, z0), up, color, new Vector2(0f, 0f), tile, light);
         mesh.AddTriangle(v0, v1, v2);
         mesh.AddTriangle(v0, v2, v3);
         mesh.AddTriangle(v0, v2, v1);

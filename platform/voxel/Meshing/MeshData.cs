@@ -68,8 +68,8 @@ public sealed class MeshData
         _groupsClosed = 0;
     }
 
-    /// <summary>Appends a vertex and returns its index.</summary>
-    public int AddVertex(Vector3 position, int direction, uint color, Vector2 repeat, AtlasTile tile)
+    /// <summary>Appends a vertex and returns its index; <paramref name="light"/> is sky light &lt;&lt; 4 | block light.</summary>
+    public int AddVertex(Vector3 position, int direction, uint color, Vector2 repeat, AtlasTile tile, byte light = LightEmission.Max << 4)
     {
         Reserve(1, 0);
         var i = VertexCount;
@@ -82,6 +82,8 @@ public sealed class MeshData
             Color = color,
             RepeatU = PackedVertex.PackRepeat(repeat.X),
             RepeatV = PackedVertex.PackRepeat(repeat.Y),
+            SkyLight = (byte)(light >> 4),
+            BlockLight = (byte)(light & 0xF),
         };
         VertexCount = i + 1;
         return i;

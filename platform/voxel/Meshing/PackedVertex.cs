@@ -5,8 +5,8 @@ namespace Platform.Voxel;
 
 /// <summary>
 /// One mesh vertex in 16 bytes: the position in 1/32 block (relative to the chunk's minimum corner), the atlas
-/// tile and the direction the face looks in, the colour (light, ambient occlusion and biome tint as R, G, B, A),
-/// and the texture repeat coordinate in 1/8 block. The normal follows from the direction, the tile's atlas origin
+/// tile and the direction the face looks in, the colour (face shade, ambient occlusion and biome tint as R, G, B,
+/// A), the texture repeat coordinate in 1/8 block, and the sky and block light. The normal follows from the direction, the tile's atlas origin
 /// from its index (see <see cref="BlockAtlas.GetUv"/>).
 /// </summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
@@ -33,7 +33,12 @@ public struct PackedVertex
 
     public byte RepeatU;
     public byte RepeatV;
-    private readonly ushort _unused;
+
+    /// <summary>The light from the sky (0–15) the face gets; the shader scales it by the daylight.</summary>
+    public byte SkyLight;
+
+    /// <summary>The light from light-giving blocks (0–15) the face gets, the same by day and night.</summary>
+    public byte BlockLight;
 
     public readonly Vector3 Position => new(X / PositionScale, Y / PositionScale, Z / PositionScale);
 

@@ -37,19 +37,21 @@ public sealed partial class VoxelWorld
     public bool IsWater(int x, int y, int z) => BlockTable.GetMeshKind(Blocks.GetBlock(x, y, z)) == BlockMeshKind.Liquid;
 
     /// <summary>
-    /// Changes a block as the player's change: recorded for saving, shown once its chunks are meshed again.
-    /// Returns whether the block was different.
+    /// Changes a block as the player's change: recorded for saving, shown once its chunks are meshed again (the
+    /// chunks showing it at once, those whose light it changes soon after). Returns whether the block was different.
     /// </summary>
     public bool SetBlock(BlockCoord position, BlockId block)
     {
         Started();
         _scratch.Clear();
-        if (!_blocks!.SetBlock(position, block, _scratch))
+        var before = _blocks!.GetBlock(position);
+        if (!_blocks.SetBlock(position, block, _scratch))
         {
             return false;
         }
 
         _streamer!.RequestRebuild(_scratch);
+        RequestLightRebuild(position, BlockTable.IsOpaque(before) != BlockTable.IsOpaque(block), _scratch);
         return true;
     }
 

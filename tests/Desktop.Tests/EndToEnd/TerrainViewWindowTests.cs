@@ -38,9 +38,9 @@ public sealed class TerrainViewWindowTests : IDisposable
         var image = Look("Cave", floor, toward, pitch: 0f);
 
         var sky = image.Count(0, 100, image.Width, 520, p => p.B > 200 && p.B - p.R > 50);
-        var stone = image.Count(0, 100, image.Width, 520, p => Math.Abs(p.R - p.G) < 16 && Math.Abs(p.G - p.B) < 16 && p.R is > 20 and < 180);
+        var dark = image.Count(0, 100, image.Width, 520, p => p.R + p.G + p.B < 60);
         Assert.True(sky < 1000, $"no sky shows inside the cave: {sky} sky-blue pixels");
-        Assert.True(stone > image.Width * 520 / 3, $"stone walls fill the view: {stone} grey pixels");
+        Assert.True(dark > image.Width * 520 / 3, $"the sky's light does not reach into the closed cave, its walls are dark: {dark} dark pixels");
     }
 
     [WindowFact]

@@ -50,9 +50,10 @@ public sealed class ChunkMesherTests
     [Fact]
     public void ABuriedBlockGivesNoFacesAndASolidChunkGivesNone()
     {
-        _mesher.Build(PaddedVolumes.Empty().Fill(3, 3, 3, 5, 5, 5, BlockId.Stone), _meshes);
-        Assert.Equal(6, Quads(_meshes.Opaque));
-        AssertBounds(_meshes.Opaque, new Vector3(3, 3, 3), new Vector3(6, 6, 6));
+        // Standing on the volume's floor: the shade under a floating block would split its bottom face by light.
+        _mesher.Build(PaddedVolumes.Empty().Fill(3, -1, 3, 5, 5, 5, BlockId.Stone), _meshes);
+        Assert.Equal(5, Quads(_meshes.Opaque));
+        AssertBounds(_meshes.Opaque, new Vector3(3, 0, 3), new Vector3(6, 6, 6));
 
         _mesher.Build(PaddedVolumes.Empty().Fill(-1, -1, -1, 16, 16, 16, BlockId.Stone), _meshes);
         Assert.True(_meshes.IsEmpty, "a chunk of stone inside stone shows no face");

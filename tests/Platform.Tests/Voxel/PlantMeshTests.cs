@@ -100,8 +100,9 @@ public sealed class PlantMeshTests
 
         for (var v = 0; v < 8; v++)
         {
-            Assert.True(covered.GetColor(v).R < open.GetColor(v).R,
-                $"vertex {v} under a roof has red {covered.GetColor(v).R}, in the open {open.GetColor(v).R}");
+            var under = covered.Vertices[v].SkyLight;
+            var free = open.Vertices[v].SkyLight;
+            Assert.True(under < free, $"vertex {v} under a roof has sky light {under}, in the open {free}");
         }
     }
 
