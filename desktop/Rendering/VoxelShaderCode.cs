@@ -125,9 +125,9 @@ internal static class VoxelShaderCode
         // Each light level below 15 keeps 86 % of the one above it.
         vec3 lit()
         {
-            vec2 level = pow(vec2(0.86), vec2(15.0) - clamp(fragLight, 0.0, 15.0));
+            vec2 level = pow(vec2(0.9), vec2(15.0) - clamp(fragLight, 0.0, 15.0));
             level *= step(0.5, fragLight);
-            vec3 lamp = vec3(1.0, 0.82, 0.58) * level.y;
+            vec3 lamp = vec3(1.0, 0.86, 0.64) * level.y;
             return max(max(vec3(level.x * daylight), lamp), vec3(0.03));
         }
 

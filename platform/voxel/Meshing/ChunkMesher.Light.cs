@@ -10,6 +10,9 @@ public sealed partial class ChunkMesher
     private const int LightShift = 32;
     private const ulong OpenSky = (ulong)LightEmission.Max << 4 << LightShift;
 
+    // Full sky and block light: the faces of a light-giving block.
+    private const ulong GlowLight = 0xFFul << LightShift;
+
     // The light of the cells, sky << 4 | block per padded cell, and the flood used when a build brings none.
     private readonly byte[] _ownLight = new byte[P * P * P];
     private readonly bool[] _ownOpen = new bool[P * P];

@@ -369,7 +369,8 @@ public sealed partial class ChunkMesher
         var climate = (uint)volume.ClimateIndices[column] << 20;
         ref var tint = ref MemoryMarshal.GetArrayDataReference(BlockTable.TintTable);
         var tints = (int)block << 3;
-        var baseKey = Present | (uint)block;
+        // A block that gives off light shows at full light on every side, by day and by night.
+        var baseKey = Present | (uint)block | (LightEmission.Table[(int)block] != 0 ? GlowLight : 0ul);
         if ((faces & 1) != 0) AddCube(0, x, z, y, baseKey | CellLight(column + P, py1), Unsafe.Add(ref tint, tints) != 0 ? climate : 0u, SideOcclusion(column + P, 1, py1), Light(column + P, py1));
         if ((faces & 2) != 0) AddCube(1, x, z, y, baseKey | CellLight(column - P, py1), Unsafe.Add(ref tint, tints | 1) != 0 ? climate : 0u, SideOcclusion(column - P, 1, py1), Light(column - P, py1));
         if ((faces & 4) != 0) AddCube(2, y, x, z, baseKey | CellLight(column, py1 + 1), Unsafe.Add(ref tint, tints | 2) != 0 ? climate : 0u, FlatOcclusion(column, py1 + 1), Light(column, py1 + 1));

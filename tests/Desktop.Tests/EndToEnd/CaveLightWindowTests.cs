@@ -1,12 +1,15 @@
 using Desktop.Tests.Support;
+using Platform;
 using Platform.Voxel;
+using static Desktop.Tests.Support.WindowInput;
 
 namespace Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// A closed room dug out under the ground at noon, in a real window at 1280×720: dark without a light, lit warm by
-/// a lamp in its ceiling. The two worlds differ only by the lamp among the player's changes. Set
-/// BRICKWILD_E2E_SHOTS to a folder to keep the screenshots.
+/// a lamp in its ceiling. The two worlds differ only by the lamp among the player's changes; then, driven with
+/// xdotool, the player picks the lamp with the wheel and places it on the wall with a right click, and the room
+/// lights up at once. Set BRICKWILD_E2E_SHOTS to a folder to keep the screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class CaveLightWindowTests : IDisposable
@@ -28,6 +31,51 @@ public sealed class CaveLightWindowTests : IDisposable
         Assert.True(dr + dg + db < 3 * 30, $"the closed cave is dark at noon: ({dr:F0}, {dg:F0}, {db:F0})");
         Assert.True(lr + lg + lb > 4 * (dr + dg + db) && lr + lg + lb > dr + dg + db + 3 * 15, $"the lamp lights the cave: ({lr:F0}, {lg:F0}, {lb:F0}) against ({dr:F0}, {dg:F0}, {db:F0}) without it");
         Assert.True(lr > lb + 10, $"the lamp's light is warm: ({lr:F0}, {lg:F0}, {lb:F0})");
+    }
+
+    [XdotoolFact]
+    public void ALampPickedWithTheWheelAndPlacedWithARightClickLightsTheDarkRoom()
+    {
+        const string world = "CaveLive";
+        using (var seed = new PreferenceDatabase(_run.DataFolder))
+        {
+            seed.SetInt("first_selected", 1);
+        }
+
+        var (feet, changes) = Room(lamp: false);
+        Directory.CreateDirectory(WorldSaveFile.GetFolder(_run.DataFolder));
+        var path = WorldSaveFile.GetPath(_run.DataFolder, world);
+        WorldSaveFile.Write(path, new WorldSave(Seed, IsCreative: false, feet, 0f, -10f, changes, TerrainGenerator.CurrentVersion));
+        var args = new List<string> { "--world", world, "--time-of-day", "0.5", "--fixed-dt", "0.033" };
+        for (var frame = 10; frame <= 20000; frame += 10)
+        {
+            args.AddRange(["--screenshot-at", $"{frame}:{_run.PathOf($"frames/{frame}.png")}"]);
+        }
+
+        using var game = _run.Launch(args.ToArray());
+        game.WaitForLog($"World \"{world}\" ready");
+        var dark = Shot(game, _run.PathOf("cave-live-dark.png"));
+
+        // The first click takes the cursor; the wheel turned up once goes from the first block to the last, the lamp.
+        Click(game, (640, 360));
+        Xdotool(game, "click", "4");
+        Thread.Sleep(400);
+        Xdotool(game, "mousedown", "3");
+        Thread.Sleep(150);
+        Xdotool(game, "mouseup", "3");
+        Thread.Sleep(300);
+        var lit = Shot(game, _run.PathOf("cave-live-lit.png"));
+
+        game.Signal(15);
+        var result = game.WaitForExit();
+        Assert.True(result.ExitCode == 143, result.Describe());
+        var (dr, dg, db) = dark.Mean(240, 120, 800, 400);
+        var (lr, lg, lb) = lit.Mean(240, 120, 800, 400);
+        Assert.True(dr + dg + db < 3 * 30, $"the room is dark before the lamp: ({dr:F0}, {dg:F0}, {db:F0})");
+        Assert.True(lr + lg + lb > 4 * (dr + dg + db) && lr + lg + lb > dr + dg + db + 3 * 15,
+            $"the placed lamp lights the room: ({lr:F0}, {lg:F0}, {lb:F0}) against ({dr:F0}, {dg:F0}, {db:F0}) before");
+        var saved = WorldSaveFile.Read(path).Save;
+        Assert.True(saved is not null && saved.Changes.Count(c => c.Block == BlockId.Lamp) == 1, "the placed lamp is saved with the world");
     }
 
     private PngImage Look(string world, bool lamp)

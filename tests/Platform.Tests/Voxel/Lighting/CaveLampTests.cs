@@ -27,8 +27,8 @@ public sealed class CaveLampTests
     }
 
     // The brightest sky and block light of the room's floor faces from x0 to x1 as meshed: the top faces of the
-    // stones under the room, each quad being four vertices in a row.
-    private static (int Sky, int Block) FloorLight(DrawnChunks drawn, BlockCoord corner, int x0, int x1)
+    // stones under the room (or of the blocks 'height' above the floor), each quad being four vertices in a row.
+    private static (int Sky, int Block) FloorLight(DrawnChunks drawn, BlockCoord corner, int x0, int x1, int height = 0)
     {
         int sky = -1, block = -1;
         foreach ((var chunk, var meshes) in drawn.Meshes)
@@ -39,7 +39,7 @@ public sealed class CaveLampTests
             {
                 var v = vertices[q];
                 var centre = origin + (vertices[q].Position + vertices[q + 1].Position + vertices[q + 2].Position + vertices[q + 3].Position) / 4f;
-                if (v.Direction == (int)BlockFace.Top && centre.Y == corner.Y && centre.X > corner.X + x0 && centre.X < corner.X + x1 + 1 &&
+                if (v.Direction == (int)BlockFace.Top && centre.Y == corner.Y + height && centre.X > corner.X + x0 && centre.X < corner.X + x1 + 1 &&
                     centre.Z > corner.Z && centre.Z < corner.Z + 3)
                 {
                     sky = Math.Max(sky, v.SkyLight);
@@ -76,6 +76,7 @@ public sealed class CaveLampTests
         Assert.Equal((0, 6), t.World.GetLight(far));
         Assert.Equal((0, 14), FloorLight(drawn, corner, 1, 1));
         Assert.Equal((0, 6), FloorLight(drawn, corner, 9, 9));
+        Assert.True(FloorLight(drawn, corner, 0, 0, height: 1) == (15, 15), "the lamp's own faces glow at full light");
 
         // A wall across the room at x 5 keeps the lamp's light from its far end.
         for (var y = 0; y <= 2; y++)
