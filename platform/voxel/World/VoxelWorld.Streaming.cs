@@ -18,6 +18,14 @@ public sealed partial class VoxelWorld
     [NonSerialized] private ChunkStreamer? _streamer;
     [NonSerialized] private StreamingSettings? _streamingSettings;
     [NonSerialized] private ChunkDrawSet? _drawSet;
+    [NonSerialized] private bool _detailsTakeLong;
+    [NonSerialized] private int _framesSinceLongDetail;
+
+    /// <summary>A chunk whose details took this long (a creature placed) ends the frame's details.</summary>
+    private const double LongDetailMilliseconds = 0.25;
+
+    /// <summary>Frames after which details go on even in a frame that brings chunks in, so they never wait for good.</summary>
+    private const int LongDetailWaitFrames = 30;
 
     /// <summary>Raised for a chunk when it leaves the visible distance around the player, before it is removed.</summary>
     public event Action<Chunk>? OnChunkExitVisibleDistance;
@@ -124,7 +132,8 @@ public sealed partial class VoxelWorld
 
         Stats.Observe(_streamer);
         FinishLeaving(budgetMilliseconds, start);
-        for (var taken = 0; taken < maxChunks && !OverBudget(budgetMilliseconds, start); taken++)
+        var taken = 0;
+        for (; taken < maxChunks && !OverBudget(budgetMilliseconds, start); taken++)
         {
             _results.Clear();
             if (_streamer.Drain(1, _results) == 0)
@@ -135,7 +144,7 @@ public sealed partial class VoxelWorld
             Integrate(_results[0]);
         }
 
-        AddWaitingDetails(budgetMilliseconds, start);
+        AddWaitingDetails(budgetMilliseconds, start, spare: taken == 0);
 
         if (_streamer.IsAreaReady)
         {
@@ -179,17 +188,26 @@ public sealed partial class VoxelWorld
     }
 
     // Runs the detail generators on the chunks that came in, oldest first, while the budget lasts (0: all); a chunk
-    // that left before its turn gets none.
-    private void AddWaitingDetails(float budgetMilliseconds, long start)
+    // that left before its turn gets none. Details that take long (a creature placed, several milliseconds) would
+    // stretch a frame that brought chunks in: once such details were seen, they go on only in a frame that brought
+    // none in (spare) or after LongDetailWaitFrames, and a frame's details end with its first long one.
+    private void AddWaitingDetails(float budgetMilliseconds, long start, bool spare)
     {
+        _framesSinceLongDetail++;
         while (_awaitingDetail.Count > 0 && !OverBudget(budgetMilliseconds, start))
         {
+            if (budgetMilliseconds > 0f && _detailsTakeLong && !spare && _framesSinceLongDetail < LongDetailWaitFrames)
+            {
+                return;
+            }
+
             var chunk = _awaitingDetail.Dequeue();
             if (!IsAlive(chunk) || !_chunks.TryGetValue(chunk.Coord, out var current) || !ReferenceEquals(current, chunk))
             {
                 continue;
             }
 
+            var began = Stopwatch.GetTimestamp();
             foreach (var generator in _generators)
             {
                 try
@@ -199,6 +217,16 @@ public sealed partial class VoxelWorld
                 catch (Exception e)
                 {
                     Log.Exception(e, $"Detail generator '{generator.Name}' failed on {chunk.Coord}");
+                }
+            }
+
+            if (Stopwatch.GetElapsedTime(began).TotalMilliseconds >= LongDetailMilliseconds)
+            {
+                _detailsTakeLong = true;
+                _framesSinceLongDetail = 0;
+                if (budgetMilliseconds > 0f)
+                {
+                    return;
                 }
             }
         }

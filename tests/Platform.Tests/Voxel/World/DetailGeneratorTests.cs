@@ -82,6 +82,47 @@ public sealed class DetailGeneratorTests
         Assert.Contains(t.Run.Log.Messages(LogLevel.Error), m => m.StartsWith("Detail generator 'Broken' failed on chunk", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void SlowDetailsUnderAFrameBudgetComeOnePerFrameAndEveryChunkStillGetsThem()
+    {
+        using var t = new TestWorld(configure: w =>
+        {
+            w.detailGenerators = [new SlowGenerator { Name = "Slow" }];
+            // A budget no frame uses up, so only the rule for slow details holds them back.
+            w.integrationMilliseconds = 10_000f;
+            w.loadingIntegrationMilliseconds = 10_000f;
+        });
+        t.StepUntilFullyLoaded();
+        var generator = Assert.IsType<SlowGenerator>(Assert.Single(t.World.DetailGenerators));
+        for (var i = 0; i < 400 && generator.Frames.Count < t.World.Chunks.Count; i++)
+        {
+            t.Run.Step();
+        }
+
+        Assert.Equal(t.World.Chunks.Keys.Order(ChunkOrder.Instance), generator.Details.Order(ChunkOrder.Instance));
+        var busiest = generator.Frames.GroupBy(f => f).Max(g => g.Count());
+        Assert.True(busiest == 1, $"slow details should come one per frame, but a frame ran {busiest}");
+    }
+
+    // Takes a millisecond per chunk, as placing a creature does.
+    private sealed class SlowGenerator : DetailGenerator
+    {
+        [NonSerialized] public readonly List<ChunkCoord> Details = new();
+        [NonSerialized] public readonly List<int> Frames = new();
+
+        public override void AddDetail(Chunk chunk)
+        {
+            var until = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency / 1000;
+            while (System.Diagnostics.Stopwatch.GetTimestamp() < until)
+            {
+                Thread.SpinWait(64);
+            }
+
+            Details.Add(chunk.Coord);
+            Frames.Add(Time.FrameCount);
+        }
+    }
+
     private sealed class ThrowingGenerator : DetailGenerator
     {
         public override void AddDetail(Chunk chunk) => throw new InvalidOperationException("no details today");
