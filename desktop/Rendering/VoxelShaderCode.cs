@@ -14,8 +14,8 @@ namespace Brickwild.Desktop.Rendering;
 /// black. Fog goes by the horizontal distance
 /// (chunks are kept in a circle around the player: looking down from high up does not fog the ground away), per
 /// vertex. Realistic water bends its surface normal with moving waves, mirrors a sky gradient by the Fresnel term
-/// and adds the sun's glint. Opaque blocks use programs without a cut-out test, so hidden pixels are rejected
-/// before they are shaded.
+/// and adds the sun's glint; near the camera its surface also rises and falls with the longest waves. Opaque
+/// blocks use programs without a cut-out test, so hidden pixels are rejected before they are shaded.
 /// </summary>
 internal static class VoxelShaderCode
 {
@@ -90,6 +90,40 @@ internal static class VoxelShaderCode
         {
             unpack();
             fragColor *= textureLod(texture1, fragTile + vec2(0.5 * tileSize), 0.0);
+        }
+        """;
+
+    /// <summary>
+    /// For realistic water: near the camera the surface rises and falls with the longest of the waves whose slopes
+    /// the fragment program bends the normal by. Full-detail water comes merged within squares of four blocks
+    /// (ChunkMesher.WaveCell); the height is worked out at the corners of those squares and blended in between, so
+    /// a vertex in the middle of one square's edge lies on its neighbour's straight edge and no crack opens. The
+    /// swell fades out well inside the full-detail distance, so the coarse water beyond stays flat and meets it.
+    /// </summary>
+    public const string RealisticWaterVertex = VertexCommon + """
+        uniform float time;
+
+        float swell(vec2 p)
+        {
+            vec2 d1 = normalize(vec2(1.0, 0.35));
+            float fade = clamp((64.0 - length(cameraPosition.xz - p)) / 24.0, 0.0, 1.0);
+            return sin(dot(d1, p) * 0.55 + time * 1.10) * (0.060 / 0.55) * 0.7 * fade;
+        }
+
+        void main()
+        {
+            unpack();
+            if (fragNormal.y > 0.5)
+            {
+                vec2 cell = fragWorld.xz * 0.25;
+                vec2 corner = floor(cell + 0.001);
+                vec2 f = clamp(cell - corner, 0.0, 1.0);
+                vec2 p = corner * 4.0;
+                float near = mix(swell(p), swell(p + vec2(4.0, 0.0)), f.x);
+                float far = mix(swell(p + vec2(0.0, 4.0)), swell(p + vec2(4.0, 4.0)), f.x);
+                fragWorld.y += mix(near, far, f.y);
+                gl_Position = mvp * vec4(fragWorld - regionOrigin, 1.0);
+            }
         }
         """;
 

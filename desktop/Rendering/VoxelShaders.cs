@@ -19,7 +19,7 @@ internal sealed class VoxelShaders : IDisposable
         Cutout = new Program(VoxelShaderCode.Vertex, VoxelShaderCode.CutoutFragment);
         FarOpaque = new Program(VoxelShaderCode.FarVertex, VoxelShaderCode.FarOpaqueFragment);
         FarCutout = new Program(VoxelShaderCode.FarVertex, VoxelShaderCode.FarCutoutFragment);
-        RealisticWater = new Program(VoxelShaderCode.Vertex, VoxelShaderCode.RealisticWaterFragment);
+        RealisticWater = new Program(VoxelShaderCode.RealisticWaterVertex, VoxelShaderCode.RealisticWaterFragment);
         _all = [Opaque, Cutout, FarOpaque, FarCutout, RealisticWater];
     }
 

@@ -31,11 +31,15 @@ public sealed partial class ChunkMesher
     private static ReadOnlySpan<byte> SplitZeroTwo => [0, 1, 2, 0, 2, 3];
     private static ReadOnlySpan<byte> SplitOneThree => [1, 2, 3, 1, 3, 0];
 
+    /// <summary>Edge in blocks of the squares a full-detail water surface is split into (its vertex spacing).</summary>
+    public const int WaveCell = 4;
+
     // Greedy merge of one slice: grows each face along u while the key repeats, then along v while whole rows
     // repeat, emits the rectangle and clears its keys and row bits. Cube faces of see-through blocks go to
-    // 'cutout', all others to 'mesh'. Cells are 'scale' blocks wide.
+    // 'cutout', all others to 'mesh'. Cells are 'scale' blocks wide. With 'waves' (water near the player) the water
+    // surface is merged only within squares of WaveCell blocks.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Merge(MeshData mesh, MeshData? cutout, Span<ulong> mask, Span<ushort> occupied, int faces, int d, int s, int scale, bool water)
+    private static void Merge(MeshData mesh, MeshData? cutout, Span<ulong> mask, Span<ushort> occupied, int faces, int d, int s, int scale, bool water, bool waves = false)
     {
         // Room for the worst case, one quad per face, so emitting needs no checks.
         mesh.Reserve(faces * 4, faces * 6);
@@ -46,14 +50,19 @@ public sealed partial class ChunkMesher
             {
                 var i = BitOperations.TrailingZeroCount(occupied[j]);
                 var key = mask[j * S + i];
+
+                // A water surface with waves stays in squares of WaveCell blocks, so its vertices can carry them.
+                var grid = waves && d == (int)BlockFace.Top;
+                var uEnd = grid ? (i / WaveCell + 1) * WaveCell : S;
+                var vEnd = grid ? Math.Min(occupied.Length, (j / WaveCell + 1) * WaveCell) : occupied.Length;
                 var w = 1;
-                while (i + w < S && mask[j * S + i + w] == key)
+                while (i + w < uEnd && mask[j * S + i + w] == key)
                 {
                     w++;
                 }
 
                 var h = 1;
-                while (j + h < occupied.Length && RowMatches(mask.Slice((j + h) * S + i, w), key))
+                while (j + h < vEnd && RowMatches(mask.Slice((j + h) * S + i, w), key))
                 {
                     h++;
                 }

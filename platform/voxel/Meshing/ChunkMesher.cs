@@ -107,7 +107,7 @@ public sealed partial class ChunkMesher
 
                 if (_waterSlices[d * S + s] > 0)
                 {
-                    Merge(output.Water, null, _waterKeys.AsSpan(d * ChunkData.Volume + s * Plane, Plane), _waterRows.AsSpan((d * S + s) * S, S), _waterSlices[d * S + s], d, s, 1, water: true);
+                    Merge(output.Water, null, _waterKeys.AsSpan(d * ChunkData.Volume + s * Plane, Plane), _waterRows.AsSpan((d * S + s) * S, S), _waterSlices[d * S + s], d, s, 1, water: true, waves: fullDetail);
                 }
             }
 

@@ -69,21 +69,28 @@ public sealed class ChunkMesherTests
         Assert.DoesNotContain(Normals(_meshes.Opaque), n => n == -Vector3.UnitX || n == -Vector3.UnitY);
     }
 
-    [Fact]
-    public void WaterGoesToItsOwnMeshWithALoweredSurface()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WaterGoesToItsOwnMeshWithALoweredSurfaceInSquaresForWavesNearThePlayer(bool fullDetail)
     {
         var volume = PaddedVolumes.Empty()
             .Fill(-1, -1, -1, 16, 0, 16, BlockId.Sand)
             .Fill(-1, 1, -1, 16, 3, 16, BlockId.Water);
-        _mesher.Build(volume, _meshes);
+        _mesher.Build(volume, _meshes, fullDetail: fullDetail);
 
-        Assert.Equal(1, Quads(_meshes.Water));
+        // Near the player the surface comes in squares whose corners carry the waves; far away it is one quad.
+        var cells = ChunkData.Size / ChunkMesher.WaveCell;
+        Assert.Equal(fullDetail ? cells * cells : 1, Quads(_meshes.Water));
         for (var v = 0; v < _meshes.Water.VertexCount; v++)
         {
-            Assert.Equal(4f - ChunkMesher.WaterDrop, _meshes.Water.GetPosition(v).Y);
+            var position = _meshes.Water.GetPosition(v);
+            Assert.Equal(4f - ChunkMesher.WaterDrop, position.Y);
+            Assert.True(!fullDetail || (position.X % ChunkMesher.WaveCell == 0 && position.Z % ChunkMesher.WaveCell == 0),
+                $"a water vertex at {position} is off the wave grid");
         }
 
-        Assert.Equal(1, Quads(_meshes.Opaque));
+        Assert.Equal(fullDetail ? 1 : 0, Quads(_meshes.Opaque));
         Assert.All(Normals(_meshes.Opaque), n => Assert.Equal(Vector3.UnitY, n));
     }
 
