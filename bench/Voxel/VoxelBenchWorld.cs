@@ -24,4 +24,36 @@ internal static class VoxelBenchWorld
 
         throw new InvalidOperationException($"No {biome.name} in the benchmark world.");
     }
+
+    /// <summary>The nearest chunk to <paramref name="near"/>, column by column, whose full-detail build floods its light.</summary>
+    public static (ChunkCoord Chunk, ColumnSpan Span) FindFloodedChunk(TerrainGenerator generator, ChunkBuilder builder, ChunkCoord near)
+    {
+        var meshes = new ChunkMeshes();
+        for (var radius = 0; radius < 16; radius++)
+        {
+            for (var dx = -radius; dx <= radius; dx++)
+            {
+                for (var dz = -radius; dz <= radius; dz++)
+                {
+                    if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != radius)
+                    {
+                        continue;
+                    }
+
+                    var column = new ColumnCoord(near.X + dx, near.Z + dz);
+                    var span = generator.GetColumnSpan(column);
+                    for (var y = span.LowestCaveChunk; y <= span.HighestChunk; y++)
+                    {
+                        builder.Build(column.Chunk(y), meshes, span);
+                        if (builder.LastBuildFlooded)
+                        {
+                            return (column.Chunk(y), span);
+                        }
+                    }
+                }
+            }
+        }
+
+        throw new InvalidOperationException($"No chunk near {near} floods its light.");
+    }
 }

@@ -1,9 +1,10 @@
 namespace Platform.Voxel;
 
 /// <summary>
-/// Makes a chunk's blocks and meshes: generates the chunk and its one-block border straight from the terrain
-/// generator, lays the player's changes over them and meshes the result. A chunk therefore never waits for its
-/// neighbours, and building the same chunk again gives the same blocks. Full-detail builds are lit exactly (see
+/// Makes a chunk's blocks and meshes: generates the chunk and its one-block border from the terrain generator (at
+/// full detail through its <see cref="TerrainGenerator.Cache"/>), lays the player's changes over them and meshes
+/// the result. A chunk therefore never waits for its neighbours, and building the same chunk again gives the same
+/// blocks. Full-detail builds are lit exactly (see
 /// <see cref="ChunkLight"/>); far builds, whose faces are seen only from afar, take the open sky's light. One
 /// builder per thread.
 /// </summary>
@@ -22,7 +23,10 @@ public sealed class ChunkBuilder
         _light = new ChunkLight(generator, edits);
     }
 
-    /// <summary>The padded volume of the last full build (the chunk and its border).</summary>
+    /// <summary>
+    /// The padded volume of the last full build (the chunk and its border); after a full-detail build its
+    /// <see cref="BlockVolume.Columns"/> are not filled.
+    /// </summary>
     public BlockVolume Volume { get; } = BlockVolume.ForChunk();
 
     /// <summary>
@@ -50,8 +54,17 @@ public sealed class ChunkBuilder
             }
         }
 
+        // Full-detail builds take their blocks from the generator's cache, whose chunks the light's wide volume
+        // and the neighbouring builds share; far builds, many and seldom lit, generate their own.
         Volume.SetChunk(chunk);
-        _generator.Generate(Volume);
+        if (fullDetail && meshes is not null)
+        {
+            _generator.Cache.Fill(Volume);
+        }
+        else
+        {
+            _generator.Generate(Volume);
+        }
         var changed = false;
         if (_edits is not null && _edits.HasChangesNear(chunk))
         {

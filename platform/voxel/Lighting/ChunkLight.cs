@@ -7,8 +7,8 @@ namespace Platform.Voxel;
 /// high four bits, block light in the low four. Where every open cell of the volume sees the sky straight up and
 /// no light-giving block lies within reach, that is the whole answer (the open cells have the sky's level, the
 /// rest none). Otherwise the light is flooded in a volume reaching <see cref="Margin"/> blocks past the chunk,
-/// generated with the player's changes, which gives the exact light of the padded cells: neighbouring chunks agree
-/// on their shared cells whichever way each was lit. One per thread.
+/// assembled from the generator's cached chunks with the player's changes, which gives the exact light of the
+/// padded cells: neighbouring chunks agree on their shared cells whichever way each was lit. One per thread.
 /// </summary>
 public sealed class ChunkLight
 {
@@ -73,7 +73,7 @@ public sealed class ChunkLight
         var wide = _wide ??= new BlockVolume(Edge, Edge, Edge);
         var origin = chunk.Origin;
         wide.SetOrigin(origin.X - Margin, origin.Y - Margin, origin.Z - Margin);
-        _generator.Generate(wide);
+        _generator.Cache.Fill(wide);
         _edits?.ApplyTo(wide);
         if (_open.Length < Edge * Edge)
         {

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Platform.Voxel;
 
@@ -12,9 +14,13 @@ namespace Platform.Voxel;
 /// </summary>
 public sealed class LightFlood
 {
+    private static readonly SearchValues<byte> OpaqueIds = IdsWhere(BlockTable.IsOpaque);
+    private static readonly SearchValues<byte> ShiningIds = IdsWhere(LightEmission.Emits);
+
     private byte[] _sky = [];
     private byte[] _block = [];
     private int[] _queue = [];
+    private int[] _skyFrom = [];
 
     /// <summary>Sky light per cell of the last flood, indexed as the volume's blocks.</summary>
     public ReadOnlySpan<byte> Sky => _sky;
@@ -44,57 +50,75 @@ public sealed class LightFlood
         var blocks = volume.Blocks;
         var sy = volume.SizeY;
         var columns = volume.SizeX * volume.SizeZ;
+        var ids = MemoryMarshal.AsBytes(blocks.AsSpan());
 
-        // Straight down from the open sky, and the lamps.
+        // Straight down from the open sky (to the column's highest opaque block), and the lamps.
+        var skyFrom = _skyFrom.Length >= columns ? _skyFrom : _skyFrom = new int[columns];
         var lamps = 0;
         for (var c = 0; c < columns; c++)
         {
             var bottom = c * sy;
-            var open = openAbove[c];
-            for (var y = sy - 1; y >= 0; y--)
+            var rows = ids.Slice(bottom, sy);
+            var from = openAbove[c] ? rows.LastIndexOfAny(OpaqueIds) + 1 : sy;
+            sky.Slice(bottom + from, sy - from).Fill(LightEmission.Max);
+            skyFrom[c] = from;
+            for (var k = rows.IndexOfAny(ShiningIds); k >= 0; k = NextIndexOfAny(rows, k + 1, ShiningIds))
             {
-                var id = blocks[bottom + y];
-                if (open && BlockTable.IsOpaque(id))
-                {
-                    open = false;
-                }
-
-                if (open)
-                {
-                    sky[bottom + y] = LightEmission.Max;
-                }
-
-                var emits = LightEmission.Table[(int)id];
-                if (emits != 0)
-                {
-                    block[bottom + y] = emits;
-                    _queue[lamps++] = bottom + y;
-                }
+                block[bottom + k] = LightEmission.Table[rows[k]];
+                _queue[lamps++] = bottom + k;
             }
         }
 
         Spread(volume, block, lamps);
 
-        // Sky cells seed the spread only where a neighbour beside them is open but not lit from straight above.
+        // Sky cells seed the spread only where a neighbour beside them is open but not lit from straight above,
+        // so only cells above their own column's sky floor and below a neighbour's are looked at.
         var seeds = 0;
-        var strideX = volume.SizeZ * sy;
-        for (var i = 0; i < cells; i++)
+        int sx = volume.SizeX, sz = volume.SizeZ;
+        var strideX = sz * sy;
+        for (var x = 0; x < sx; x++)
         {
-            if (sky[i] == 0)
+            for (var z = 0; z < sz; z++)
             {
-                continue;
-            }
-
-            var z = i / sy % volume.SizeZ;
-            var x = i / strideX;
-            if ((x > 0 && Dark(blocks, sky, i - strideX)) || (x < volume.SizeX - 1 && Dark(blocks, sky, i + strideX)) ||
-                (z > 0 && Dark(blocks, sky, i - sy)) || (z < volume.SizeZ - 1 && Dark(blocks, sky, i + sy)))
-            {
-                _queue[seeds++] = i;
+                var c = x * sz + z;
+                var below = 0;
+                below = x > 0 ? Math.Max(below, skyFrom[c - sz]) : below;
+                below = x < sx - 1 ? Math.Max(below, skyFrom[c + sz]) : below;
+                below = z > 0 ? Math.Max(below, skyFrom[c - 1]) : below;
+                below = z < sz - 1 ? Math.Max(below, skyFrom[c + 1]) : below;
+                var bottom = c * sy;
+                for (var i = bottom + skyFrom[c]; i < bottom + below; i++)
+                {
+                    if ((x > 0 && Dark(blocks, sky, i - strideX)) || (x < sx - 1 && Dark(blocks, sky, i + strideX)) ||
+                        (z > 0 && Dark(blocks, sky, i - sy)) || (z < sz - 1 && Dark(blocks, sky, i + sy)))
+                    {
+                        _queue[seeds++] = i;
+                    }
+                }
             }
         }
 
         Spread(volume, sky, seeds);
+    }
+
+    private static SearchValues<byte> IdsWhere(Func<BlockId, bool> test)
+    {
+        var ids = new List<byte>();
+        for (var id = 0; id < BlockTable.TableSize; id++)
+        {
+            if (test((BlockId)id))
+            {
+                ids.Add((byte)id);
+            }
+        }
+
+        return SearchValues.Create(ids.ToArray());
+    }
+
+    private static int NextIndexOfAny(ReadOnlySpan<byte> rows, int start, SearchValues<byte> values)
+    {
+        var k = rows[start..].IndexOfAny(values);
+        return k < 0 ? -1 : start + k;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

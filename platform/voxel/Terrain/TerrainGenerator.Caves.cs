@@ -165,8 +165,21 @@ public sealed partial class TerrainGenerator
             return new ChunkData(BlockId.Stone);
         }
 
-        var origin = chunk.Origin;
         Span<BlockId> blocks = stackalloc BlockId[ChunkData.Volume];
+        FillDeepStone(chunk, blocks);
+        return ChunkData.FromBlocks(blocks);
+    }
+
+    /// <summary>As <see cref="GenerateDeepStone"/>, into <paramref name="blocks"/> (<see cref="ChunkData.Volume"/> in chunk index order).</summary>
+    internal void FillDeepStone(ChunkCoord chunk, Span<BlockId> blocks)
+    {
+        if (!HasDeepOres)
+        {
+            blocks[..ChunkData.Volume].Fill(BlockId.Stone);
+            return;
+        }
+
+        var origin = chunk.Origin;
         for (var x = 0; x < ChunkData.Size; x++)
         {
             for (var z = 0; z < ChunkData.Size; z++)
@@ -177,8 +190,6 @@ public sealed partial class TerrainGenerator
                 }
             }
         }
-
-        return ChunkData.FromBlocks(blocks);
     }
 
     // Ores in small clusters (version 2: none below the caves): a 2×2×2 cell picks one ore by its depth under the

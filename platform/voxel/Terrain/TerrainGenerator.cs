@@ -51,6 +51,7 @@ public sealed partial class TerrainGenerator
     private readonly uint _treeKindSeed;
     private readonly uint _treeVariantSeed;
     private readonly uint _leafSeed;
+    private GeneratedChunkCache? _cache;
 
     public TerrainGenerator(long seed, int seaLevel = DefaultSeaLevel, int version = CurrentVersion)
     {
@@ -86,6 +87,9 @@ public sealed partial class TerrainGenerator
 
     /// <summary>Water fills every air block below this y.</summary>
     public int SeaLevel { get; }
+
+    /// <summary>Recently generated chunks, shared by every thread using this generator.</summary>
+    public GeneratedChunkCache Cache => LazyInitializer.EnsureInitialized(ref _cache, () => new GeneratedChunkCache(this));
 
     /// <summary>The generated facts of block column (x, z).</summary>
     public TerrainColumn GetColumn(int x, int z) => Evaluate(x, z);
@@ -203,8 +207,14 @@ public sealed partial class TerrainGenerator
     }
 
     /// <summary>The vertical extent of what a column of chunks holds, for deciding which of its chunks to load.</summary>
+    public ColumnSpan GetColumnSpan(ColumnCoord columnCoord) => GetColumnSpan(columnCoord, default, default);
+
+    /// <summary>
+    /// As <see cref="GetColumnSpan(ColumnCoord)"/>; also fills, unless empty, the ground height and the climate of
+    /// each of the column's block columns (index x·16 + z).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public ColumnSpan GetColumnSpan(ColumnCoord columnCoord)
+    internal ColumnSpan GetColumnSpan(ColumnCoord columnCoord, Span<int> groundHeights, Span<ushort> climateIndices)
     {
         var x0 = columnCoord.X * ChunkData.Size;
         var z0 = columnCoord.Z * ChunkData.Size;
@@ -220,6 +230,12 @@ public sealed partial class TerrainGenerator
                 minGround = Math.Min(minGround, column.Ground);
                 if (x >= x0 && x < x0 + ChunkData.Size && z >= z0 && z < z0 + ChunkData.Size)
                 {
+                    if (!groundHeights.IsEmpty)
+                    {
+                        groundHeights[(x - x0) * ChunkData.Size + z - z0] = column.Ground;
+                        climateIndices[(x - x0) * ChunkData.Size + z - z0] = column.ClimateIndex;
+                    }
+
                     var top = Math.Max(column.Plant == BlockId.Air ? column.Ground : column.Ground + 1, SeaLevel);
                     maxTop = Math.Max(maxTop, top);
                 }
