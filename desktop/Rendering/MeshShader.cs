@@ -16,7 +16,10 @@ internal sealed unsafe class MeshShader : IDisposable
     private readonly int _lit, _alphaCutoff, _uvScaleOffset, _ambient, _lightCount, _lightVector, _lightColor, _lightRange;
     private readonly int _useLightmap, _lightmapScaleOffset;
     private readonly int _shadowLight, _lightViewProjection, _shadowTexel, _shadowSoft, _shadowStrength;
-    private List<Light> _chosen = new();
+    private readonly List<Light> _chosen = new();
+    private readonly Vector4[] _vectors = new Vector4[WorldShaders.MaxLights];
+    private readonly Vector3[] _colors = new Vector3[WorldShaders.MaxLights];
+    private readonly float[] _ranges = new float[WorldShaders.MaxLights];
     private readonly FogUniforms _fog;
 
     /// <summary>The standard shader; <paramref name="shadows"/> builds the variant that reads the sky light's shadow map.</summary>
@@ -86,16 +89,14 @@ internal sealed unsafe class MeshShader : IDisposable
         var ambient = environment.AmbientLight * environment.AmbientIntensity;
         Rl.Raylib.SetShaderValue(Shader, _ambient, new Vector3(ambient.R, ambient.G, ambient.B), Rl.ShaderUniformDataType.Vec3);
 
-        var chosen = lights
-            .Where(l => l.IsActiveAndEnabled && l.Intensity > 0f && (cullingMask & (1 << l.GameObject.Layer)) != 0)
-            .OrderBy(l => l.Type == LightType.Directional ? 0 : 1)
-            .ThenByDescending(l => l.Intensity)
-            .Take(Math.Clamp(maxLights, 0, WorldShaders.MaxLights))
-            .ToList();
-        _chosen = chosen;
-        var vectors = new Vector4[WorldShaders.MaxLights];
-        var colors = new Vector3[WorldShaders.MaxLights];
-        var ranges = new float[WorldShaders.MaxLights];
+        var chosen = _chosen;
+        Choose(lights, cullingMask, Math.Clamp(maxLights, 0, WorldShaders.MaxLights), chosen);
+        var vectors = _vectors;
+        var colors = _colors;
+        var ranges = _ranges;
+        Array.Clear(vectors);
+        Array.Clear(colors);
+        Array.Clear(ranges);
         for (var i = 0; i < chosen.Count; i++)
         {
             var light = chosen[i];
@@ -108,6 +109,28 @@ internal sealed unsafe class MeshShader : IDisposable
         Rl.Raylib.SetShaderValueV(Shader, _lightVector, vectors, Rl.ShaderUniformDataType.Vec4, WorldShaders.MaxLights);
         Rl.Raylib.SetShaderValueV(Shader, _lightColor, colors, Rl.ShaderUniformDataType.Vec3, WorldShaders.MaxLights);
         Rl.Raylib.SetShaderValueV(Shader, _lightRange, ranges, Rl.ShaderUniformDataType.Float, WorldShaders.MaxLights);
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the lit lights the camera sees, directional ones first, then brighter first (equals keep their order), at most <paramref name="max"/>.</summary>
+    internal static void Choose(IReadOnlyList<Light> lights, int cullingMask, int max, List<Light> into)
+    {
+        into.Clear();
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (!light.IsActiveAndEnabled || light.Intensity <= 0f || (cullingMask & (1 << light.GameObject.Layer)) == 0) continue;
+            var at = into.Count;
+            while (at > 0 && Before(light, into[at - 1])) at--;
+            into.Insert(at, light);
+        }
+        if (into.Count > max) into.RemoveRange(max, into.Count - max);
+    }
+
+    private static bool Before(Light a, Light b)
+    {
+        var ka = a.Type == LightType.Directional ? 0 : 1;
+        var kb = b.Type == LightType.Directional ? 0 : 1;
+        return ka != kb ? ka < kb : a.Intensity > b.Intensity;
     }
 
     public void SetFog(RenderEnvironment environment, Vector3 cameraPosition) => _fog.Set(environment, cameraPosition);

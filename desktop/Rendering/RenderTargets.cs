@@ -29,8 +29,9 @@ public sealed class RenderTargets : IDisposable
     public void DrawCameras(IReadOnlyList<Camera> cameras, Func<Camera, Color> clearColor, Action<Camera> drawCamera)
     {
         DrawnTargets = 0;
-        foreach (var camera in cameras)
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (camera.TargetTexture is not { } texture || !EngineObject.IsAlive(texture) || Get(texture) is not { } target) continue;
             Rl.Raylib.BeginTextureMode(target.Target);
             Rl.Raylib.ClearBackground(WorldRenderer.ToRaylib(clearColor(camera)));

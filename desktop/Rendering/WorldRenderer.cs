@@ -28,6 +28,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private RenderingSystem? _rendering;
     private readonly ShadowPass _shadows = new();
     private readonly List<DrawItem> _opaque = new();
+    private readonly List<Camera> _cameras = new();
     private readonly List<DrawItem> _transparent = new();
     private Camera? _shadowCamera;
     private Vector3 _shadowEye;
@@ -75,11 +76,12 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         DrawnRenderers = CulledRenderers = DrawnVertices = DrawnMeshParticles = DrawCalls = DrawnTriangles = 0;
         var rendering = runtime.FindSystem<RenderingSystem>();
-        var cameras = rendering?.CamerasByDepth() ?? Array.Empty<Camera>();
+        var cameras = _cameras;
+        cameras.Clear();
+        rendering?.CamerasByDepth(cameras);
 
         // The main camera (else the first) decides which chunks come in first and which are hidden.
-        var main = cameras.FirstOrDefault(c => c.TargetTexture is null && c.GameObject.CompareTag(Camera.MainCameraTag))
-            ?? cameras.FirstOrDefault(c => c.TargetTexture is null);
+        var main = MainOf(cameras);
         _voxel.BeginFrame(runtime, main);
         if (rendering is null || cameras.Count == 0)
         {
@@ -102,6 +104,33 @@ public sealed unsafe class WorldRenderer : IDisposable
         Publish();
     }
 
+    // The first screen camera tagged main, else the first screen camera.
+    private static Camera? MainOf(List<Camera> cameras)
+    {
+        Camera? first = null;
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture is not null) continue;
+            if (camera.GameObject.CompareTag(Camera.MainCameraTag)) return camera;
+            first ??= camera;
+        }
+        return first;
+    }
+
+    private static Camera? FirstOnScreen(List<Camera> cameras)
+    {
+        foreach (var camera in cameras)
+            if (camera.TargetTexture is null) return camera;
+        return null;
+    }
+
+    private static bool AnyTarget(List<Camera> cameras)
+    {
+        foreach (var camera in cameras)
+            if (camera.TargetTexture is not null) return true;
+        return false;
+    }
+
     private void Publish()
     {
         DrawCalls += _voxel.Draws;
@@ -119,7 +148,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void DrawShadows(Runtime runtime)
     {
         if (runtime.FindSystem<RenderingSystem>() is not { } rendering) return;
-        var main = rendering.CamerasByDepth().FirstOrDefault(c => c.TargetTexture is null);
+        rendering.CamerasByDepth(_cameras);
+        var main = FirstOnScreen(_cameras);
         _shadowCamera = main;
         _shadowEye = main?.Transform.Position ?? Vector3.Zero;
         _shadows.Render(rendering, main, Casts, _meshes.Get);
@@ -138,7 +168,14 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void DrawTargets(Runtime runtime)
     {
         if (runtime.FindSystem<RenderingSystem>() is not { } rendering) return;
-        Targets.DrawCameras(rendering.CamerasByDepth(),
+        rendering.CamerasByDepth(_cameras);
+        if (!AnyTarget(_cameras))
+        {
+            // Nothing to draw into: no closures over this frame's state either.
+            Targets.DrawCameras(_cameras, static _ => default, static _ => { });
+            return;
+        }
+        Targets.DrawCameras(_cameras,
             camera => camera.ClearFlags == CameraClearFlags.Skybox ? rendering.Environment.SkyColor with { A = 1f } : camera.BackgroundColor,
             camera => DrawCamera(runtime, rendering, camera, isMain: false));
     }

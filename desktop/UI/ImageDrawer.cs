@@ -25,8 +25,11 @@ internal sealed class ImageDrawer
             return;
         }
 
-        foreach (var quad in image.GetQuads())
+        Span<ImageQuad> quads = stackalloc ImageQuad[Image.MaxQuads];
+        var count = image.WriteQuads(quads);
+        for (var i = 0; i < count; i++)
         {
+            var quad = quads[i];
             var d = Snap(quad.Destination);
             if (d.Width <= 0 || d.Height <= 0) continue;
             if (texture is { } t)

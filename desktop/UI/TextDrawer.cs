@@ -22,8 +22,10 @@ internal sealed class TextDrawer
     public void Draw(Text label, Color? tint = null)
     {
         var layout = label.GetLayout();
-        foreach (var laid in layout.Runs)
+        var runs = layout.Runs;
+        for (var i = 0; i < runs.Count; i++)
         {
+            var laid = runs[i];
             var run = tint is { } t && t != Color.White ? laid with { Color = laid.Color * t } : laid;
             if (run.Color.A <= 0f) continue;
             if (run.IsSprite) DrawIcon(run);

@@ -71,7 +71,26 @@ public sealed class RenderingSystem : IRuntimeSystem
     }
 
     /// <summary>The cameras in drawing order: lowest <see cref="Camera.Depth"/> first, creation order among equals.</summary>
-    public IReadOnlyList<Camera> CamerasByDepth() => _cameras.Items.OrderBy(c => c.Depth).ToList();
+    public IReadOnlyList<Camera> CamerasByDepth()
+    {
+        var list = new List<Camera>();
+        CamerasByDepth(list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the cameras in drawing order, as <see cref="CamerasByDepth()"/> lists them.</summary>
+    public void CamerasByDepth(List<Camera> into)
+    {
+        into.Clear();
+        var cameras = _cameras.Items;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var at = into.Count;
+            while (at > 0 && into[at - 1].Depth > camera.Depth) at--;
+            into.Insert(at, camera);
+        }
+    }
 
     /// <summary>Hands the screenshots asked for so far to the host and forgets them.</summary>
     public IReadOnlyList<CaptureRequest> TakeCaptureRequests()

@@ -23,9 +23,10 @@ public sealed class CanvasGroup : UIBehaviour
     {
         for (var t = gameObject.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is not CanvasGroup { IsActiveAndEnabled: true } group) continue;
+                if (components[i] is not CanvasGroup { IsActiveAndEnabled: true } group) continue;
                 if (!group.interactable) return false;
                 if (group.ignoreParentGroups) return true;
             }

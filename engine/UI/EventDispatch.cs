@@ -23,8 +23,9 @@ internal static class EventDispatch
     {
         for (var t = start is not null && EngineObject.IsAlive(start) ? start.Transform : null; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
-                if (component is T && IsEligible(component)) return t.GameObject;
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T && IsEligible(components[i])) return t.GameObject;
         }
 
         return null;

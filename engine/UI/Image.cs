@@ -38,15 +38,30 @@ public sealed class Image : Graphic
     /// <summary>The quads to draw for simple, sliced and horizontal or vertical filled images; none for a radial fill.</summary>
     public IReadOnlyList<ImageQuad> GetQuads()
     {
+        Span<ImageQuad> quads = stackalloc ImageQuad[MaxQuads];
+        return quads[..WriteQuads(quads)].ToArray();
+    }
+
+    /// <summary>The most quads an image draws (a nine-slice).</summary>
+    public const int MaxQuads = 9;
+
+    /// <summary>Writes the quads <see cref="GetQuads"/> lists into <paramref name="quads"/> (room for <see cref="MaxQuads"/>) and returns how many.</summary>
+    public int WriteQuads(Span<ImageQuad> quads)
+    {
         var destination = ScreenRect;
         var source = SourceRect;
-        return type switch
+        switch (type)
         {
-            ImageType.Sliced => Sliced(source, destination),
-            ImageType.Filled when fillMethod == FillMethod.Radial360 => Array.Empty<ImageQuad>(),
-            ImageType.Filled => LinearFill(source, destination),
-            _ => new[] { new ImageQuad(source, destination) },
-        };
+            case ImageType.Sliced:
+                return Sliced(source, destination, quads);
+            case ImageType.Filled when fillMethod == FillMethod.Radial360:
+                return 0;
+            case ImageType.Filled:
+                return LinearFill(source, destination, quads);
+            default:
+                quads[0] = new ImageQuad(source, destination);
+                return 1;
+        }
     }
 
     /// <summary>
@@ -83,20 +98,19 @@ public sealed class Image : Graphic
 
     private Rect SourceRect => sprite is null ? default : sprite.Rect;
 
-    private IReadOnlyList<ImageQuad> LinearFill(Rect source, Rect destination)
+    private int LinearFill(Rect source, Rect destination, Span<ImageQuad> quads)
     {
         var amount = MathUtil.Clamp01(fillAmount);
-        if (amount <= 0f) return Array.Empty<ImageQuad>();
+        if (amount <= 0f) return 0;
         if (fillMethod == FillMethod.Horizontal)
         {
             var fromRight = fillOrigin == 1;
-            return new[]
-            {
-                new ImageQuad(CutX(source, amount, fromRight), CutX(destination, amount, fromRight)),
-            };
+            quads[0] = new ImageQuad(CutX(source, amount, fromRight), CutX(destination, amount, fromRight));
+            return 1;
         }
         var fromTop = fillOrigin == 1;
-        return new[] { new ImageQuad(CutY(source, amount, fromTop), CutY(destination, amount, fromTop)) };
+        quads[0] = new ImageQuad(CutY(source, amount, fromTop), CutY(destination, amount, fromTop));
+        return 1;
     }
 
     private static Rect CutX(Rect r, float amount, bool fromRight)
@@ -112,10 +126,14 @@ public sealed class Image : Graphic
         return new Rect(r.X, fromTop ? r.Y : r.YMax - h, r.Width, h);
     }
 
-    private IReadOnlyList<ImageQuad> Sliced(Rect source, Rect destination)
+    private int Sliced(Rect source, Rect destination, Span<ImageQuad> quads)
     {
         var border = sprite?.Border ?? Vector4.Zero;
-        if (border == Vector4.Zero) return new[] { new ImageQuad(source, destination) };
+        if (border == Vector4.Zero)
+        {
+            quads[0] = new ImageQuad(source, destination);
+            return 1;
+        }
         var unitsPerPixel = sprite!.PixelsPerUnit > 0f ? 100f / sprite.PixelsPerUnit : 1f;
         var scale = RectTransform._mapping.PixelsPerUnit;
         // Border order is left, bottom, right, top; rows below run top-down.
@@ -124,11 +142,11 @@ public sealed class Image : Graphic
         Fit(ref left, ref right, destination.Width);
         Fit(ref top, ref bottom, destination.Height);
 
-        var sx = new[] { source.XMin, source.XMin + border.X, source.XMax - border.Z, source.XMax };
-        var sy = new[] { source.YMin, source.YMin + border.W, source.YMax - border.Y, source.YMax };
-        var dx = new[] { destination.XMin, destination.XMin + left, destination.XMax - right, destination.XMax };
-        var dy = new[] { destination.YMin, destination.YMin + top, destination.YMax - bottom, destination.YMax };
-        var quads = new List<ImageQuad>(9);
+        ReadOnlySpan<float> sx = [source.XMin, source.XMin + border.X, source.XMax - border.Z, source.XMax];
+        ReadOnlySpan<float> sy = [source.YMin, source.YMin + border.W, source.YMax - border.Y, source.YMax];
+        ReadOnlySpan<float> dx = [destination.XMin, destination.XMin + left, destination.XMax - right, destination.XMax];
+        ReadOnlySpan<float> dy = [destination.YMin, destination.YMin + top, destination.YMax - bottom, destination.YMax];
+        var count = 0;
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 3; column++)
@@ -136,11 +154,11 @@ public sealed class Image : Graphic
             if (row == 1 && column == 1 && !fillCenter) continue;
             var d = Rect.MinMaxRect(dx[column], dy[row], dx[column + 1], dy[row + 1]);
             if (d.Width <= 0f || d.Height <= 0f) continue;
-            quads.Add(new ImageQuad(Rect.MinMaxRect(sx[column], sy[row], sx[column + 1], sy[row + 1]), d));
+            quads[count++] = new ImageQuad(Rect.MinMaxRect(sx[column], sy[row], sx[column + 1], sy[row + 1]), d);
         }
         }
 
-        return quads;
+        return count;
     }
 
     private static void Fit(ref float a, ref float b, float available)

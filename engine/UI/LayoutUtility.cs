@@ -24,8 +24,9 @@ internal static class LayoutUtility
 
     public static LayoutGroup? GroupOf(RectTransform rect)
     {
-        foreach (var component in rect.GameObject.Components)
-            if (component is LayoutGroup { IsActiveAndEnabled: true } group) return group;
+        var components = rect.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group) return group;
         return null;
     }
 
@@ -33,8 +34,10 @@ internal static class LayoutUtility
     public static List<RectTransform> LayoutChildren(RectTransform rect)
     {
         var list = new List<RectTransform>();
-        foreach (var child in rect.Children)
+        var children = rect.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child is not RectTransform r || !child.GameObject.ActiveSelf || child.GameObject.IsDestroyed) continue;
             if (child.GameObject.GetComponent<LayoutElement>() is { IsActiveAndEnabled: true, IgnoreLayout: true }) continue;
             list.Add(r);

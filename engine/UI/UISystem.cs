@@ -189,9 +189,10 @@ public sealed class UISystem : IRuntimeSystem
     {
         node._canvas = canvas;
         var go = node.GameObject;
-        foreach (var component in go.Components)
+        var components = go.Components;
+        for (var c = 0; c < components.Count; c++)
         {
-            switch (component)
+            switch (components[c])
             {
                 case CanvasGroup { IsActiveAndEnabled: true } group:
                     context = group.IgnoreParentGroups
@@ -214,9 +215,9 @@ public sealed class UISystem : IRuntimeSystem
             context = context with { Clip = context.Clip is { } clip ? RectMath.Intersect(clip, drawn) : drawn };
         }
 
-        foreach (var component in go.Components)
+        for (var c = 0; c < components.Count; c++)
         {
-            switch (component)
+            switch (components[c])
             {
                 case Graphic { IsActiveAndEnabled: true } graphic:
                     graphic._groupAlpha = context.Alpha;
@@ -230,8 +231,9 @@ public sealed class UISystem : IRuntimeSystem
             }
         }
 
-        foreach (var child in node.Children)
-            if (child is RectTransform r) r._drivenBy = null;
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform r) r._drivenBy = null;
         LayoutUtility.GroupOf(node)?.Arrange(node);
         VisitChildren(node, node._canvasRect, node._mapping, node._turn, canvas, context);
     }

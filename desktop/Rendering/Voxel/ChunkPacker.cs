@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Platform.Voxel;
@@ -56,7 +57,8 @@ internal sealed class ChunkPacker
         int dx = (chunk.X - origin.X) * units, dy = (chunk.Y - origin.Y) * units, dz = (chunk.Z - origin.Z) * units;
         var levelVertices = new int[levels];
         var groupStarts = new int[levels * (MeshGroup.Count + 1)];
-        var indices = new ushort[indexCount];
+        // Rented: chunks come and go all the time while the camera moves, and their triangles would outlive the young heap.
+        var indices = ArrayPool<ushort>.Shared.Rent(indexCount);
         var packed = MemoryMarshal.Cast<byte, PackedVertex>(_vertices.AsSpan(0, vertexCount * RegionBuffer.VertexSize));
         int v = 0, i = 0;
         for (var level = 0; level < levels; level++)
@@ -93,6 +95,6 @@ internal sealed class ChunkPacker
         }
 
         _vertexBytes = vertexCount * RegionBuffer.VertexSize;
-        return new ChunkSlot(vertexCount, levelVertices, groupStarts, indices);
+        return new ChunkSlot(vertexCount, levelVertices, groupStarts, indices, pooled: true);
     }
 }

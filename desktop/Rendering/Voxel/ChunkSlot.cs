@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Brickwild.Desktop.Rendering.Voxel;
 
 /// <summary>
@@ -6,12 +8,28 @@ namespace Brickwild.Desktop.Rendering.Voxel;
 /// </summary>
 internal sealed class ChunkSlot
 {
-    public ChunkSlot(int vertexCount, int[] levelVertices, int[] groupStarts, ushort[] indices)
+    private bool _pooled;
+
+    /// <summary><paramref name="pooled"/>: <paramref name="indices"/> was rented from the shared pool and goes back with <see cref="Return"/>.</summary>
+    public ChunkSlot(int vertexCount, int[] levelVertices, int[] groupStarts, ushort[] indices, bool pooled = false)
     {
         VertexCount = vertexCount;
         LevelVertices = levelVertices;
         GroupStarts = groupStarts;
         Indices = indices;
+        _pooled = pooled;
+    }
+
+    /// <summary>Gives a rented index array back once the slot left its buffer; the slot holds no indices after.</summary>
+    public void Return()
+    {
+        if (_pooled)
+        {
+            ArrayPool<ushort>.Shared.Return(Indices);
+            _pooled = false;
+        }
+
+        Indices = [];
     }
 
     public int VertexStart { get; set; }
@@ -24,7 +42,8 @@ internal sealed class ChunkSlot
     /// <summary>Per level, one more entry than groups: where each group's indices start in <see cref="Indices"/>, and the end.</summary>
     public int[] GroupStarts { get; }
 
-    public ushort[] Indices { get; }
+    /// <summary>The triangles; may be longer than the last group's end (a rented array).</summary>
+    public ushort[] Indices { get; private set; }
 
     public int Levels => LevelVertices.Length;
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Runtime.CompilerServices;
 using Platform.Voxel;
 
@@ -52,7 +53,7 @@ internal sealed class RegionBuffer
     public IReadOnlyDictionary<ChunkCoord, ChunkSlot> Slots => _slots;
 
     /// <summary>The chunks of a group of a level in the current layout, in index order.</summary>
-    public IReadOnlyList<GroupEntry> Group(int level, int group) => _groups[level * MeshGroup.Count + group];
+    public ReadOnlySpan<GroupEntry> Group(int level, int group) => CollectionsMarshal.AsSpan(_groups[level * MeshGroup.Count + group]);
 
     public bool TryGet(ChunkCoord chunk, out ChunkSlot slot) => _slots.TryGetValue(chunk, out slot!);
 
@@ -87,6 +88,7 @@ internal sealed class RegionBuffer
         }
 
         LiveVertices -= slot.VertexCount;
+        slot.Return();
         if (_slots.Count == 0)
         {
             Release();
@@ -101,7 +103,7 @@ internal sealed class RegionBuffer
     /// and z; <paramref name="scratch"/> is room to write the indices in, shared by all buffers and grown as needed.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Layout(IReadOnlyList<VoxelChunk>[] byAxis, int finest, int coarsest, ref uint[] scratch)
+    public void Layout(List<VoxelChunk>[] byAxis, int finest, int coarsest, ref uint[] scratch)
     {
         foreach (var group in _groups)
         {
@@ -163,6 +165,11 @@ internal sealed class RegionBuffer
 
         Handle = -1;
         _vertexCapacity = _vertexEnd = 0;
+        foreach (var slot in _slots.Values)
+        {
+            slot.Return();
+        }
+
         _slots.Clear();
         LiveVertices = 0;
         IndexCount = 0;

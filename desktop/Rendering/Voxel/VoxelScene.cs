@@ -212,9 +212,10 @@ internal sealed class VoxelScene : IDisposable
             if (!frustum.Contains(region.Bounds))
             {
                 // The view's edge cuts the region: its chunks are tested one by one, this frame only.
-                foreach (var chunk in region.Chunks)
+                var chunks = region.Chunks;
+                for (var i = 0; i < chunks.Count; i++)
                 {
-                    chunk.InView = frustum.Intersects(chunk.Bounds);
+                    chunks[i].InView = frustum.Intersects(chunks[i].Bounds);
                 }
 
                 WorkOutDraws(region, camera, useVisibility, cut: true);

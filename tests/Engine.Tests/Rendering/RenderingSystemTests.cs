@@ -30,6 +30,27 @@ public sealed class RenderingSystemTests
     }
 
     [Fact]
+    public void CamerasComeInDepthOrderWithEqualsInCreationOrderAndTheGivenListIsFilledAnew()
+    {
+        using var run = new HeadlessRunner();
+        var rendering = run.Runtime.GetSystem<RenderingSystem>();
+        var depths = new[] { 1f, -1f, 1f, 0f, -1f };
+        var cameras = depths.Select((d, i) =>
+        {
+            var camera = new GameObject($"camera {i}").AddComponent<Camera>();
+            camera.Depth = d;
+            return camera;
+        }).ToArray();
+        var expected = new[] { cameras[1], cameras[4], cameras[3], cameras[0], cameras[2] };
+
+        var into = new List<Camera> { cameras[0] };
+        rendering.CamerasByDepth(into);
+
+        Assert.Equal(expected, into);
+        Assert.Equal(expected, rendering.CamerasByDepth());
+    }
+
+    [Fact]
     public void AnImmediateMeshIsDrawnWithTheFrameItWasSubmittedIn()
     {
         using var run = new HeadlessRunner();
