@@ -158,35 +158,12 @@ public sealed class BlockEdits
     }
 
     /// <summary>Whether any change lies in a chunk or the 26 around it (so its padded volume sees one).</summary>
-    public bool HasChangesNear(ChunkCoord chunk)
-    {
-        lock (_lock)
-        {
-            if (_count == 0)
-            {
-                return false;
-            }
-
-            for (var dx = -1; dx <= 1; dx++)
-            {
-                for (var dy = -1; dy <= 1; dy++)
-                {
-                    for (var dz = -1; dz <= 1; dz++)
-                    {
-                        if (_byChunk.ContainsKey(chunk.Offset(dx, dy, dz)))
-                        {
-                            return true;
-                        }
-                    }
-                }
-            }
-
-            return false;
-        }
-    }
+    public bool HasChangesNear(ChunkCoord chunk) => AnyNear(chunk, emittersOnly: false);
 
     /// <summary>Whether a change in a chunk or the 26 around it placed a block that gives off light.</summary>
-    public bool HasEmitterNear(ChunkCoord chunk)
+    public bool HasEmitterNear(ChunkCoord chunk) => AnyNear(chunk, emittersOnly: true);
+
+    private bool AnyNear(ChunkCoord chunk, bool emittersOnly)
     {
         lock (_lock)
         {
@@ -201,7 +178,7 @@ public sealed class BlockEdits
                 {
                     for (var dz = -1; dz <= 1; dz++)
                     {
-                        if (_byChunk.TryGetValue(chunk.Offset(dx, dy, dz), out var edits) && HasEmitter(edits))
+                        if (_byChunk.TryGetValue(chunk.Offset(dx, dy, dz), out var edits) && (!emittersOnly || HasEmitter(edits)))
                         {
                             return true;
                         }
