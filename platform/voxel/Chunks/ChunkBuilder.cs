@@ -49,8 +49,8 @@ public sealed class ChunkBuilder
             // (with its ores), so nothing shows.
             if (bottom + ChunkData.Size < _generator.GetSolidBelow(known))
             {
-                var deep = Uniform(BlockId.Stone, meshes, fullDetail);
-                return _generator.HasDeepOres ? _generator.GenerateDeepStone(chunk) : deep;
+                Uniform(BlockId.Stone, meshes, fullDetail);
+                return _generator.GenerateDeepStone(chunk);
             }
         }
 
